@@ -1,0 +1,35 @@
+#!/usr/bin/env bash
+# Runs every test project. Window tests need a display: without one, the run goes under Xvfb.
+# Ends with the line "N passed, N failed" counted from the test results.
+set -uo pipefail
+cd "$(dirname "$0")/.."
+
+results="${TEST_RESULTS_DIR:-$PWD/artifacts/test-results}"
+rm -rf "$results"
+mkdir -p "$results"
+
+runner=()
+if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
+  runner=(xvfb-run -a -s "-screen 0 1280x1024x24")
+fi
+
+"${runner[@]}" dotnet test Brandtune.slnx "$@" \
+  --logger "trx" --results-directory "$results" \
+  -- RunConfiguration.DisableAppDomain=true
+status=$?
+
+passed=0
+failed=0
+shopt -s nullglob
+for trx in "$results"/*.trx; do
+  counters=$(grep -o '<Counters [^>]*>' "$trx" | head -n 1)
+  p=$(sed -n 's/.* passed="\([0-9]*\)".*/\1/p' <<<"$counters")
+  f=$(sed -n 's/.* failed="\([0-9]*\)".*/\1/p' <<<"$counters")
+  passed=$((passed + ${p:-0}))
+  failed=$((failed + ${f:-0}))
+done
+
+echo "$passed passed, $failed failed"
+if [ "$status" -ne 0 ] || [ "$failed" -ne 0 ]; then
+  exit 1
+fi

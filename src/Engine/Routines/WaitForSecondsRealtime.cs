@@ -1,0 +1,7 @@
+namespace Brandtune.Engine.Routines;
+
+/// <summary>Yield to resume after the given seconds of real time, whatever the time scale.</summary>
+public sealed class WaitForSecondsRealtime(float seconds)
+{
+    public float Seconds { get; } = seconds;
+}
