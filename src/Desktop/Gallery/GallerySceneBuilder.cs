@@ -1,0 +1,17 @@
+using Brandtune.Engine.Core;
+using Brandtune.Engine.Scenes;
+
+namespace Brandtune.Desktop.Gallery;
+
+/// <summary>The engine gallery: one page per family of widgets, paged with the arrow keys.</summary>
+internal sealed class GallerySceneBuilder : ISceneBuilder
+{
+    public const string SceneName = "Gallery";
+
+    public string Name => SceneName;
+
+    public void Build(Scene scene, EngineHost host)
+    {
+        _ = new SceneObject("Gallery");
+    }
+}
