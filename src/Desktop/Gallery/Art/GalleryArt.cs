@@ -21,6 +21,8 @@ internal sealed class GalleryArt
         Star = Icon("star", c => c.Fill((x, y) => Shapes.InStar(x, y, 32, 33, 30, 13), Palette.Accent));
         Heart = Icon("heart", DrawHeart);
         Note = Icon("note", DrawNote);
+        Back = Icon("back", c => DrawChevron(c, pointsLeft: true));
+        Forward = Icon("forward", c => DrawChevron(c, pointsLeft: false));
     }
 
     /// <summary>The indigo gradient stretched over the whole canvas.</summary>
@@ -54,8 +56,14 @@ internal sealed class GalleryArt
 
     public Sprite Note { get; }
 
-    /// <summary>The icons in the order rich text refers to them with &lt;sprite=N&gt;.</summary>
-    public IReadOnlyList<Sprite> InlineSprites => [Coin, Star, Heart, Note];
+    /// <summary>A chevron pointing left, in ink.</summary>
+    public Sprite Back { get; }
+
+    /// <summary>A chevron pointing right.</summary>
+    public Sprite Forward { get; }
+
+    /// <summary>The icons in the order rich text refers to them with &lt;sprite=N&gt;: coin, star, heart, note, back, forward.</summary>
+    public IReadOnlyList<Sprite> InlineSprites => [Coin, Star, Heart, Note, Back, Forward];
 
     private static Texture2D Paint(int size, Action<Canvas2D> draw, string name)
     {
@@ -122,6 +130,21 @@ internal sealed class GalleryArt
         Span<Vector2> tip = [new(6, 28), new(58, 28), new(32, 58)];
         var points = tip.ToArray();
         c.Fill((x, y) => Shapes.InCircle(x, y, 20, 22, 15) || Shapes.InCircle(x, y, 44, 22, 15) || Shapes.InPolygon(x, y, points), Palette.Berry);
+    }
+
+    private static void DrawChevron(Canvas2D c, bool pointsLeft)
+    {
+        // A thick open angle in the ink of button labels.
+        static float Segment(float x, float y, Vector2 a, Vector2 b)
+        {
+            var p = new Vector2(x, y) - a;
+            var d = b - a;
+            float t = Math.Clamp(Vector2.Dot(p, d) / d.LengthSquared(), 0, 1);
+            return (p - (d * t)).Length();
+        }
+
+        float tipX = pointsLeft ? 20 : 44, tailX = pointsLeft ? 42 : 22;
+        c.Fill((x, y) => MathF.Min(Segment(x, y, new(tailX, 12), new(tipX, 32)), Segment(x, y, new(tipX, 32), new(tailX, 52))) <= 5.5f, Palette.Ink);
     }
 
     private static void DrawNote(Canvas2D c)
