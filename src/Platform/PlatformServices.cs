@@ -1,5 +1,6 @@
 using Brandtune.Engine.Core;
 using Brandtune.Platform.Analytics;
+using Brandtune.Platform.RemoteConfiguration;
 
 namespace Brandtune.Platform;
 
@@ -22,6 +23,13 @@ public static class PlatformServices
 
     public static GameAnalyticsClient GameAnalytics => Current.GameAnalytics;
 
+    /// <summary>The remote-configuration client; fetches fail until <see cref="ConfigureRemoteConfig"/> names the backend.</summary>
+    public static RemoteConfigClient RemoteConfig => Current.RemoteConfig ??= new RemoteConfigClient(null, null, Current.DataDirectory);
+
+    /// <summary>Points the remote-configuration client at the backend serving "/v2/remote-config".</summary>
+    public static void ConfigureRemoteConfig(Uri? baseUrl, string? token) =>
+        Current.RemoteConfig = new RemoteConfigClient(baseUrl, token, Current.DataDirectory);
+
     /// <summary>Creates fresh clients recording under <paramref name="dataDirectory"/> and completing on <paramref name="mainThread"/>.</summary>
     public static void Configure(string? dataDirectory, MainThreadQueue? mainThread)
     {
@@ -35,6 +43,7 @@ public static class PlatformServices
 
         public Clients(string? dataDirectory, MainThreadQueue? mainThread)
         {
+            DataDirectory = dataDirectory;
             Firebase = new FirebaseAnalyticsClient(Journal("firebase", dataDirectory));
             Facebook = new FacebookAppEventsClient(Journal("facebook", dataDirectory), mainThread);
             AudienceNetwork = new AudienceNetworkAdSettings(Journal("audience-network", dataDirectory));
@@ -48,6 +57,10 @@ public static class PlatformServices
         public AudienceNetworkAdSettings AudienceNetwork { get; }
 
         public GameAnalyticsClient GameAnalytics { get; }
+
+        public string? DataDirectory { get; }
+
+        public RemoteConfigClient? RemoteConfig { get; set; }
 
         public void Dispose()
         {
