@@ -249,11 +249,7 @@ public sealed class HttpRequest : IDisposable
             return;
         }
 
-        if (outcome.Result == HttpResult.Success)
-        {
-            m_handler.Commit();
-        }
-        else if (outcome.Result == HttpResult.ProtocolError && m_handler is MemoryResponseHandler)
+        if (KeepsBody(outcome))
         {
             m_handler.Commit();
         }
@@ -265,6 +261,10 @@ public sealed class HttpRequest : IDisposable
         IsDone = true;
         m_operation?.RaiseCompleted();
     }
+
+    /// <summary>Success keeps the body; so does an error answer held in memory, since servers explain errors there.</summary>
+    internal bool KeepsBody(HttpOutcome outcome) =>
+        outcome.Result == HttpResult.Success || (outcome.Result == HttpResult.ProtocolError && m_handler is MemoryResponseHandler);
 
     private void ThrowIfSent()
     {

@@ -80,7 +80,7 @@ public sealed class HttpService : IDisposable
             outcome = HttpOutcome.Failed(HttpResult.ConnectionError, $"Request failed: {e.Message}");
         }
 
-        if (outcome.Result != HttpResult.Success)
+        if (!request.KeepsBody(outcome))
         {
             request.Handler.Discard();
         }
