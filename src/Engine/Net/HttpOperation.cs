@@ -15,6 +15,7 @@ public sealed class HttpOperation : IRoutineWait
     /// <summary>True once the completion was delivered on the main thread.</summary>
     public bool IsDone => Request.IsDone;
 
+    /// <summary>True while a routine yielding this operation must keep waiting.</summary>
     public bool KeepWaiting => !Request.IsDone;
 
     /// <summary>Raised once on the main thread when the request is done; a handler added after that is called at once.</summary>

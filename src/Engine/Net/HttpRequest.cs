@@ -45,8 +45,10 @@ public sealed class HttpRequest : IDisposable
         return request;
     }
 
+    /// <summary>The HTTP method, upper case.</summary>
     public string Method { get; }
 
+    /// <summary>The address as given; anything but an absolute http or https URL fails as a connection error when sent.</summary>
     public string Url { get; }
 
     /// <summary>Body bytes sent with the request, or null for none.</summary>
