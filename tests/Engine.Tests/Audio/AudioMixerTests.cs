@@ -57,13 +57,13 @@ public sealed class AudioMixerTests
         var mix = s_mixCases[name];
         using var t = new AudioTestHost();
         t.Mixer.MasterVolume = mix.Master;
-        foreach (var spec in mix.Sources)
+        foreach (var setup in mix.Sources)
         {
-            var source = t.Source(AudioClip.Create(name, spec.Samples, spec.Channels, spec.Rate));
-            source.Volume = spec.Volume;
-            source.Pitch = spec.Pitch;
-            source.Loop = spec.Loop;
-            source.Mute = spec.Mute;
+            var source = t.Source(AudioClip.Create(name, setup.Samples, setup.Channels, setup.Rate));
+            source.Volume = setup.Volume;
+            source.Pitch = setup.Pitch;
+            source.Loop = setup.Loop;
+            source.Mute = setup.Mute;
             source.Play();
         }
 
@@ -133,7 +133,7 @@ public sealed class AudioMixerTests
         Assert.Throws<ArgumentException>(() => t.Mixer.Mix(new float[3]));
     }
 
-    private sealed record SourceSpec(float[] Samples, int Channels, int Rate, float Volume = 1f, float Pitch = 1f, bool Loop = false, bool Mute = false);
+    private sealed record SourceSetup(float[] Samples, int Channels, int Rate, float Volume = 1f, float Pitch = 1f, bool Loop = false, bool Mute = false);
 
-    private sealed record MixCase(SourceSpec[] Sources, float Master, float[] Left, float[] Right);
+    private sealed record MixCase(SourceSetup[] Sources, float Master, float[] Left, float[] Right);
 }
