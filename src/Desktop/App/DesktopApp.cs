@@ -2,7 +2,9 @@ using Brandtune.Desktop.Cli;
 using Brandtune.Desktop.Gallery;
 using Brandtune.Engine.Core;
 using Brandtune.Engine.Diagnostics;
+using Brandtune.Engine.Raylib.Audio;
 using Brandtune.Engine.Raylib.Windowing;
+using Brandtune.Engine.Storage;
 using Brandtune.Engine.Timing;
 
 namespace Brandtune.Desktop.App;
@@ -14,8 +16,11 @@ internal static class DesktopApp
     {
         var console = new ConsoleLogSink();
         Log.AddSink(console);
+        RotatingFileLogSink? file = null;
         try
         {
+            var data = new DataFolder(DataFolder.ResolvePath(options.DataDirectory));
+            file = OpenLogFile(data);
             if (!RaylibWindow.IsDisplayAvailable)
             {
                 Console.Error.WriteLine("brandtune: no display to open the window on (DISPLAY is unset); run under a desktop session or xvfb-run.");
@@ -32,6 +37,7 @@ internal static class DesktopApp
                 ScreenHeight = options.WindowHeight,
             });
             host.Time.TargetFrameRate = 60;
+            host.Audio.PauseWhenUnfocused = !screenshot;
 
             using var window = new RaylibWindow(new RaylibWindowOptions
             {
@@ -40,9 +46,16 @@ internal static class DesktopApp
                 TargetFrameRate = screenshot ? 0 : 60,
             });
             using var runner = new RaylibRunner(host, window);
+
+            // A screenshot must look the same on every machine, so it never waits on a sound card.
+            if (!screenshot && RaylibAudioOutput.TryOpen() is { } device)
+            {
+                host.Audio.SetOutput(device);
+            }
+
             host.Scenes.Register(new GallerySceneBuilder());
             host.Scenes.Load(GallerySceneBuilder.SceneName);
-            Log.Info($"brandtune {Program.Version}: {window.FramebufferWidth}x{window.FramebufferHeight} window");
+            Log.Info($"brandtune {Program.Version}: {window.FramebufferWidth}x{window.FramebufferHeight} window, data in {data.Root}");
 
             if (screenshot)
             {
@@ -64,6 +77,27 @@ internal static class DesktopApp
         finally
         {
             Log.RemoveSink(console);
+            if (file is not null)
+            {
+                Log.RemoveSink(file);
+                file.Dispose();
+            }
+        }
+    }
+
+    private static RotatingFileLogSink? OpenLogFile(DataFolder data)
+    {
+        try
+        {
+            var sink = RotatingFileLogSink.InDataFolder(data);
+            Log.AddSink(sink);
+            return sink;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game still runs when its data folder is read-only; it just keeps no log file.
+            Log.Warning($"No log file in {data.Root}: {e.Message}");
+            return null;
         }
     }
 
