@@ -12,5 +12,7 @@ internal static class GalleryPages
         new FadesPage(),
         new MotionPage(),
         new ImagesPage(),
+        new ParticlesPage(),
+        new MediaPage(),
     ];
 }

@@ -11,7 +11,6 @@ namespace Brandtune.Engine.Raylib.Rendering;
 public static class RlglPainter
 {
     private const int QuadMode = 0x0007;
-    private const int TriangleMode = 0x0004;
 
     /// <summary>The 1×1 white texture that solid fills are drawn with.</summary>
     public static uint WhiteTexture => Rlgl.GetTextureIdDefault();
@@ -32,7 +31,7 @@ public static class RlglPainter
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         Rlgl.Normal3f(0, 0, 1);
 
-        // Raylib's quads wind counter-clockwise on screen: top-left, bottom-left, bottom-right, top-right.
+        // Raylib's own quads wind this way (counter-clockwise on screen); kept for its culling setting.
         Rlgl.TexCoord2f(uvTopLeft.X, uvTopLeft.Y);
         Rlgl.Vertex2f(topLeft.X, topLeft.Y);
         Rlgl.TexCoord2f(uvTopLeft.X, uvBottomRight.Y);
@@ -45,29 +44,28 @@ public static class RlglPainter
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>One triangle; each corner has its own position and texture coordinate.</summary>
+    /// <summary>
+    /// One triangle; each corner has its own position and texture coordinate. It is sent as a quad
+    /// whose last corner repeats, because Raylib's batch drops the texture of a draw whenever the
+    /// primitive kind changes, and so that triangles batch with the quads around them. Either
+    /// winding is fine while the renderer has face culling off.
+    /// </summary>
     public static void Triangle(
         uint texture,
         Vector2 a, Vector2 uvA, Vector2 b, Vector2 uvB, Vector2 c, Vector2 uvC,
         (byte R, byte G, byte B, byte A) color)
     {
-        Rlgl.CheckRenderBatchLimit(3);
+        Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture);
-        Rlgl.Begin(TriangleMode);
+        Rlgl.Begin(QuadMode);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-
-        // Culling is off in 2D, but keep one winding so a later cull setting cannot drop half the shapes.
-        var cross = ((b.X - a.X) * (c.Y - a.Y)) - ((b.Y - a.Y) * (c.X - a.X));
-        if (cross > 0)
-        {
-            (b, c) = (c, b);
-            (uvB, uvC) = (uvC, uvB);
-        }
-
+        Rlgl.Normal3f(0, 0, 1);
         Rlgl.TexCoord2f(uvA.X, uvA.Y);
         Rlgl.Vertex2f(a.X, a.Y);
         Rlgl.TexCoord2f(uvB.X, uvB.Y);
         Rlgl.Vertex2f(b.X, b.Y);
+        Rlgl.TexCoord2f(uvC.X, uvC.Y);
+        Rlgl.Vertex2f(c.X, c.Y);
         Rlgl.TexCoord2f(uvC.X, uvC.Y);
         Rlgl.Vertex2f(c.X, c.Y);
         Rlgl.End();
