@@ -1,5 +1,6 @@
 using System.Text;
 using Brandtune.Engine.Mathematics;
+using FontStashSharp.Interfaces;
 
 namespace Brandtune.Engine.Text;
 
@@ -17,7 +18,7 @@ public sealed class Font
     {
         Family = family;
         Size = size;
-        family.Source.GetMetricsForSize(size, out int ascent, out int descent, out int lineHeight);
+        family.Sources[0].GetMetricsForSize(size, out int ascent, out int descent, out int lineHeight);
         Ascent = ascent;
         Descent = descent;
         LineHeight = Math.Max(lineHeight, ascent - descent);
@@ -37,17 +38,28 @@ public sealed class Font
     /// <summary>Distance between the baselines of two lines, in pixels.</summary>
     public int LineHeight { get; }
 
-    /// <summary>True when the face has a glyph of its own for the codepoint.</summary>
+    /// <summary>True when one of the family's faces has a glyph of its own for the codepoint.</summary>
     public bool HasGlyph(int codepoint)
     {
         lock (Family.SyncRoot)
         {
-            return Family.Source.GetGlyphId(codepoint) is not null;
+            foreach (var source in Family.Sources)
+            {
+                if (source.GetGlyphId(codepoint) is not null)
+                {
+                    return true;
+                }
+            }
+
+            return false;
         }
     }
 
-    /// <summary>The glyph for a codepoint, rasterised into the atlas on first use. A missing character
-    /// falls back to U+FFFD, then '?'; missing white space advances like a space.</summary>
+    /// <summary>
+    /// The glyph for a codepoint, rasterised into the atlas on first use. A character without an outline
+    /// in the main face comes from the first fallback face that has one; a character no face has shows
+    /// U+FFFD (else '?'); white space without a glyph advances like a space, and a tab like four.
+    /// </summary>
     public FontGlyph GetGlyph(int codepoint)
     {
         lock (Family.SyncRoot)
@@ -87,37 +99,87 @@ public sealed class Font
 
     internal int GetKerning(in FontGlyph previous, in FontGlyph glyph)
     {
-        if (previous.GlyphId <= 0 || glyph.GlyphId <= 0)
+        if (previous.GlyphId <= 0 || glyph.GlyphId <= 0 || previous.Face != glyph.Face)
         {
             return 0;
         }
 
         lock (Family.SyncRoot)
         {
-            return Family.Source.GetGlyphKernAdvance(previous.GlyphId, glyph.GlyphId, Size);
+            return Family.Sources[glyph.Face].GetGlyphKernAdvance(previous.GlyphId, glyph.GlyphId, Size);
         }
     }
 
     private FontGlyph CreateGlyph(int codepoint)
     {
-        var source = Family.Source;
-        int? id = source.GetGlyphId(codepoint);
-        if (id is null && Rune.IsValid(codepoint) && Rune.IsWhiteSpace(new Rune(codepoint)))
+        if (codepoint == '\t')
         {
             var space = GetGlyph(' ');
-            int advance = codepoint == '\t' ? space.Advance * 4 : space.Advance;
-            return new FontGlyph(codepoint, space.GlyphId, advance, default, null, default);
+            return space with { Codepoint = codepoint, Advance = space.Advance * 4 };
         }
 
-        id ??= source.GetGlyphId(ReplacementCharacter) ?? source.GetGlyphId('?') ?? 0;
-        source.GetGlyphMetrics(id.Value, Size, out int glyphAdvance, out int x0, out int y0, out int x1, out int y1);
-        var bounds = new Rect(x0, y0, x1 - x0, y1 - y0);
+        var sources = Family.Sources;
+        int face = -1;
+        int id = 0;
+        for (int i = 0; i < sources.Length; i++)
+        {
+            if (sources[i].GetGlyphId(codepoint) is not int candidate)
+            {
+                continue;
+            }
+
+            if (face < 0)
+            {
+                (face, id) = (i, candidate);
+            }
+
+            sources[i].GetGlyphMetrics(candidate, Size, out _, out int x0, out int y0, out int x1, out int y1);
+            if (x1 > x0 && y1 > y0)
+            {
+                (face, id) = (i, candidate);
+                break;
+            }
+        }
+
+        if (face < 0)
+        {
+            if (Rune.IsValid(codepoint) && Rune.IsWhiteSpace(new Rune(codepoint)))
+            {
+                return GetGlyph(' ') with { Codepoint = codepoint };
+            }
+
+            (face, id) = FindReplacement(sources);
+        }
+
+        return Render(codepoint, face, id);
+    }
+
+    private static (int Face, int Id) FindReplacement(IFontSource[] sources)
+    {
+        foreach (int fallback in (ReadOnlySpan<int>)[ReplacementCharacter, '?'])
+        {
+            for (int i = 0; i < sources.Length; i++)
+            {
+                if (sources[i].GetGlyphId(fallback) is int id)
+                {
+                    return (i, id);
+                }
+            }
+        }
+
+        return (0, 0);
+    }
+
+    private FontGlyph Render(int codepoint, int face, int id)
+    {
+        var source = Family.Sources[face];
+        source.GetGlyphMetrics(id, Size, out int advance, out int x0, out int y0, out int x1, out int y1);
         if (x1 <= x0 || y1 <= y0)
         {
-            return new FontGlyph(codepoint, id.Value, glyphAdvance, default, null, default);
+            return new FontGlyph(codepoint, id, advance, default, null, default) { Face = face };
         }
 
-        var (page, rect) = Family.Rasterize(id.Value, Size, x1 - x0, y1 - y0);
-        return new FontGlyph(codepoint, id.Value, glyphAdvance, bounds, page, rect);
+        var (page, rect) = Family.Rasterize(source, id, Size, x1 - x0, y1 - y0);
+        return new FontGlyph(codepoint, id, advance, new Rect(x0, y0, x1 - x0, y1 - y0), page, rect) { Face = face };
     }
 }

@@ -14,17 +14,22 @@ public sealed class FontFamily : IDisposable
     /// <summary>Side of an atlas page in pixels.</summary>
     public const int DefaultPageSize = 1024;
 
-    private static readonly Lazy<FontFamily> s_default = new(() => FromFile(FontLocator.Shared.Locate()));
+    private static readonly Lazy<FontFamily> s_default = new(() => FromFiles(FontLocator.Shared.LocateAll()));
 
     private readonly Dictionary<float, Font> m_fonts = [];
     private readonly GlyphAtlas m_atlas;
     private byte[] m_scratch = new byte[64 * 64];
 
-    /// <summary>A family over any font source; <paramref name="pageSize"/> is the side of each atlas page.</summary>
-    public FontFamily(IFontSource source, string name, int pageSize = DefaultPageSize)
+    /// <summary>
+    /// A family over font sources: the main one gives the metrics and most glyphs; a character the main
+    /// source cannot draw is taken from the first fallback that can. <paramref name="pageSize"/> is the
+    /// side of each atlas page.
+    /// </summary>
+    public FontFamily(IFontSource source, string name, int pageSize = DefaultPageSize, IReadOnlyList<IFontSource>? fallbacks = null)
     {
-        Source = source ?? throw new ArgumentNullException(nameof(source));
+        ArgumentNullException.ThrowIfNull(source);
         Name = name;
+        Sources = [source, .. fallbacks ?? []];
         m_atlas = new GlyphAtlas(pageSize, name);
     }
 
@@ -45,17 +50,34 @@ public sealed class FontFamily : IDisposable
         }
     }
 
-    internal IFontSource Source { get; }
+    /// <summary>The main source first, then the fallbacks.</summary>
+    internal IFontSource[] Sources { get; }
 
     /// <summary>Guards the source, the fonts and the atlas; layout takes it once for a whole pass.</summary>
     internal object SyncRoot { get; } = new();
 
     /// <summary>Loads a face of a font file; throws <see cref="InvalidDataException"/> when it is not a font.</summary>
-    public static FontFamily FromFile(FontFile file, int pageSize = DefaultPageSize)
+    public static FontFamily FromFile(FontFile file, int pageSize = DefaultPageSize) => FromFiles([file], pageSize);
+
+    /// <summary>Loads a main face and its fallbacks (as <see cref="FontLocator.LocateAll"/> lists them).</summary>
+    public static FontFamily FromFiles(IReadOnlyList<FontFile> files, int pageSize = DefaultPageSize)
     {
-        byte[] data = File.ReadAllBytes(file.Path);
-        var source = new TrueTypeFontSource(data, file.FaceIndex);
-        return new FontFamily(source, Path.GetFileNameWithoutExtension(file.Path), pageSize);
+        ArgumentOutOfRangeException.ThrowIfZero(files.Count);
+        var sources = new List<IFontSource>(files.Count);
+        try
+        {
+            foreach (var file in files)
+            {
+                sources.Add(new TrueTypeFontSource(File.ReadAllBytes(file.Path), file.FaceIndex));
+            }
+        }
+        catch
+        {
+            sources.ForEach(s => s.Dispose());
+            throw;
+        }
+
+        return new FontFamily(sources[0], Path.GetFileNameWithoutExtension(files[0].Path), pageSize, sources[1..]);
     }
 
     /// <summary>The family at a pixel size (em height). Each size is kept and keeps its glyphs: animate a
@@ -79,10 +101,16 @@ public sealed class FontFamily : IDisposable
         }
     }
 
-    public void Dispose() => Source.Dispose();
+    public void Dispose()
+    {
+        foreach (var source in Sources)
+        {
+            source.Dispose();
+        }
+    }
 
     /// <summary>Rasterises a glyph into the atlas; the caller holds <see cref="SyncRoot"/>.</summary>
-    internal (Texture2D Page, Rect Source) Rasterize(int glyphId, float size, int width, int height)
+    internal (Texture2D Page, Rect Source) Rasterize(IFontSource source, int glyphId, float size, int width, int height)
     {
         int length = width * height;
         if (m_scratch.Length < length)
@@ -91,7 +119,7 @@ public sealed class FontFamily : IDisposable
         }
 
         Array.Clear(m_scratch, 0, length);
-        Source.RasterizeGlyphBitmap(glyphId, size, m_scratch, 0, width, height, width);
+        source.RasterizeGlyphBitmap(glyphId, size, m_scratch, 0, width, height, width);
         return m_atlas.Add(m_scratch.AsSpan(0, length), width, height);
     }
 }

@@ -1,12 +1,14 @@
 using System.ComponentModel;
 using System.Diagnostics;
+using Brandtune.Engine.Diagnostics;
 
 namespace Brandtune.Engine.Text;
 
 /// <summary>
 /// Finds the font the engine draws with: a face holding both Latin and Hangul, preferably a
 /// rounded bold one, found through fontconfig (<c>fc-match</c>) or, where fontconfig is missing, in
-/// the usual system font folders. An explicit path overrides the search. The answer is cached.
+/// the usual system font folders, plus a fallback face when the chosen one cannot draw every Hangul
+/// syllable on its own. An explicit path overrides the search for the main face. The answer is cached.
 /// </summary>
 public sealed class FontLocator
 {
@@ -17,6 +19,9 @@ public sealed class FontLocator
 
     /// <summary>Codepoints the chosen face must have: a Latin capital and a Hangul syllable.</summary>
     private static readonly int[] s_requiredCodepoints = ['A', '가'];
+
+    /// <summary>Syllables outside the common set that some faces leave to a shaping engine.</summary>
+    private static readonly int[] s_rareSyllables = ['갂', '똠', '힣'];
 
     // In order of preference; a preferred family is taken only when fontconfig really matched it,
     // because fc-match always answers with its closest fallback.
@@ -43,7 +48,7 @@ public sealed class FontLocator
     private readonly Func<string, string?> m_match;
     private readonly IReadOnlyList<string> m_knownFiles;
     private readonly object m_gate = new();
-    private FontFile? m_located;
+    private FontFile[]? m_located;
 
     /// <summary>A locator that searches the system, or uses <paramref name="explicitPath"/> when given.</summary>
     public FontLocator(string? explicitPath = null, int explicitFaceIndex = 0)
@@ -76,12 +81,18 @@ public sealed class FontLocator
     /// The font to use, found on the first call and remembered. Throws <see cref="FontNotFoundException"/>
     /// naming what to install when no face with Latin and Hangul exists (or the explicit file is unusable).
     /// </summary>
-    public FontFile Locate()
+    public FontFile Locate() => LocateAll()[0];
+
+    /// <summary>
+    /// <see cref="Locate"/>'s face first, then, when that face leaves some Hangul syllables without an
+    /// outline of their own, a face that has them all to draw those from. Remembered like <see cref="Locate"/>.
+    /// </summary>
+    public IReadOnlyList<FontFile> LocateAll()
     {
         lock (m_gate)
         {
-            m_located ??= ExplicitPath is null ? Search() : CheckExplicit(ExplicitPath, ExplicitFaceIndex);
-            return m_located.Value;
+            m_located ??= Resolve();
+            return m_located;
         }
     }
 
@@ -89,6 +100,27 @@ public sealed class FontLocator
     {
         var created = new FontLocator(Environment.GetEnvironmentVariable(PathVariable));
         return Interlocked.CompareExchange(ref s_shared, created, null) ?? created;
+    }
+
+    private FontFile[] Resolve()
+    {
+        var answers = new Dictionary<string, (string Path, int FaceIndex, string Family)?>();
+        var primary = ExplicitPath is null ? Search(answers) : CheckExplicit(ExplicitPath, ExplicitFaceIndex);
+        if (IsComplete(primary))
+        {
+            return [primary];
+        }
+
+        foreach (var candidate in Candidates(answers, preferredOnly: false))
+        {
+            if (candidate != primary && IsComplete(candidate))
+            {
+                return [primary, candidate];
+            }
+        }
+
+        Log.Warning($"[Text] {primary.Path} lacks outlines for some Hangul syllables and no other face has them; those draw blank.");
+        return [primary];
     }
 
     private static FontFile CheckExplicit(string path, int faceIndex)
@@ -102,35 +134,19 @@ public sealed class FontLocator
         return new FontFile(Path.GetFullPath(path), faceIndex);
     }
 
-    private FontFile Search()
+    private FontFile Search(Dictionary<string, (string Path, int FaceIndex, string Family)?> answers)
     {
         var rejected = new List<string>();
-        foreach (var (pattern, family) in s_queries)
+        foreach (var candidate in Candidates(answers, preferredOnly: true))
         {
-            if (ParseMatch(m_match(pattern)) is not var (path, faceIndex, matchedFamily))
+            if (Problem(candidate.Path, candidate.FaceIndex) is not { } problem)
             {
-                continue;
+                return candidate;
             }
 
-            if (family is not null && !matchedFamily.Contains(family, StringComparison.OrdinalIgnoreCase))
+            if (File.Exists(candidate.Path))
             {
-                continue;
-            }
-
-            if (Problem(path, faceIndex) is { } problem)
-            {
-                rejected.Add($"{path} ({problem})");
-                continue;
-            }
-
-            return new FontFile(path, faceIndex);
-        }
-
-        foreach (string path in m_knownFiles)
-        {
-            if (File.Exists(path) && Problem(path, 0) is null)
-            {
-                return new FontFile(path, 0);
+                rejected.Add($"{candidate.Path} ({problem})");
             }
         }
 
@@ -138,6 +154,51 @@ public sealed class FontLocator
         throw new FontNotFoundException(
             "No font with both Latin and Hangul letters was found. Install one, for example the Debian/Ubuntu package "
             + $"fonts-nanum (sudo apt-get install fonts-nanum) or fonts-noto-cjk, or set {PathVariable} to a .ttf, .otf or .ttc file.{tried}");
+    }
+
+    /// <summary>
+    /// Faces in order of preference: fontconfig's answers, then the known files. With
+    /// <paramref name="preferredOnly"/>, an answer to a named family counts only when it is that family.
+    /// </summary>
+    private IEnumerable<FontFile> Candidates(Dictionary<string, (string Path, int FaceIndex, string Family)?> answers, bool preferredOnly)
+    {
+        foreach (var (pattern, family) in s_queries)
+        {
+            if (!answers.TryGetValue(pattern, out var answer))
+            {
+                answer = ParseMatch(m_match(pattern));
+                answers[pattern] = answer;
+            }
+
+            if (answer is not var (path, faceIndex, matchedFamily))
+            {
+                continue;
+            }
+
+            if (preferredOnly && family is not null && !matchedFamily.Contains(family, StringComparison.OrdinalIgnoreCase))
+            {
+                continue;
+            }
+
+            yield return new FontFile(path, faceIndex);
+        }
+
+        foreach (string path in m_knownFiles)
+        {
+            yield return new FontFile(path, 0);
+        }
+    }
+
+    private static bool IsComplete(FontFile file)
+    {
+        try
+        {
+            return TrueTypeFontSource.HasOutlines(File.ReadAllBytes(file.Path), file.FaceIndex, s_rareSyllables);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return false;
+        }
     }
 
     /// <summary>Why the face cannot be used, or null when it has every required glyph.</summary>

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using FontStashSharp.Interfaces;
 using StbTrueTypeSharp;
 
@@ -43,7 +44,18 @@ public sealed unsafe class TrueTypeFontSource : IFontSource
     }
 
     /// <summary>True when face <paramref name="faceIndex"/> of the data maps every codepoint given to a glyph.</summary>
-    public static bool HasGlyphs(byte[] data, int faceIndex, ReadOnlySpan<int> codepoints)
+    public static bool HasGlyphs(byte[] data, int faceIndex, ReadOnlySpan<int> codepoints) =>
+        Probe(data, faceIndex, codepoints, requireOutlines: false);
+
+    /// <summary>
+    /// True when every codepoint given maps to a glyph with an outline of its own. Some faces map
+    /// rare Hangul syllables to empty glyphs and rely on a shaping engine to build them from jamo;
+    /// drawn glyph by glyph, those come out blank.
+    /// </summary>
+    public static bool HasOutlines(byte[] data, int faceIndex, ReadOnlySpan<int> codepoints) =>
+        Probe(data, faceIndex, codepoints, requireOutlines: true);
+
+    private static bool Probe(byte[] data, int faceIndex, ReadOnlySpan<int> codepoints, bool requireOutlines)
     {
         int offset = FaceOffset(data, faceIndex);
         if (offset < 0)
@@ -64,7 +76,9 @@ public sealed unsafe class TrueTypeFontSource : IFontSource
 
                 foreach (int codepoint in codepoints)
                 {
-                    if (StbTrueType.stbtt_FindGlyphIndex(info, codepoint) == 0)
+                    int glyph = StbTrueType.stbtt_FindGlyphIndex(info, codepoint);
+                    int x0, y0, x1, y1;
+                    if (glyph == 0 || (requireOutlines && StbTrueType.stbtt_GetGlyphBox(info, glyph, &x0, &y0, &x1, &y1) == 0))
                     {
                         return false;
                     }
@@ -146,6 +160,10 @@ public sealed unsafe class TrueTypeFontSource : IFontSource
 
     private float Scale(float fontSize) => StbTrueType.stbtt_ScaleForMappingEmToPixels(m_info, fontSize);
 
+    /// <summary>
+    /// Offset of a face's table directory, or -1. Read here rather than by the rasteriser because it
+    /// trusts the file: a truncated or foreign file must be refused before any pointer walks it.
+    /// </summary>
     private static int FaceOffset(byte[] data, int faceIndex)
     {
         if (faceIndex < 0 || data.Length < 12)
@@ -153,9 +171,59 @@ public sealed unsafe class TrueTypeFontSource : IFontSource
             return -1;
         }
 
-        fixed (byte* p = data)
+        uint tag = BinaryPrimitives.ReadUInt32BigEndian(data);
+        long offset;
+        if (tag == 0x74746366)
         {
-            return StbTrueType.stbtt_GetFontOffsetForIndex(p, faceIndex);
+            // "ttcf": a collection with a table of face offsets.
+            uint faces = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(8));
+            if (faceIndex >= faces || 12 + (4L * (faceIndex + 1)) > data.Length)
+            {
+                return -1;
+            }
+
+            offset = BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(12 + (4 * faceIndex)));
         }
+        else
+        {
+            offset = faceIndex == 0 ? 0 : -1;
+        }
+
+        return offset >= 0 && HasSoundTableDirectory(data, offset) ? (int)offset : -1;
+    }
+
+    private static bool HasSoundTableDirectory(byte[] data, long offset)
+    {
+        if (offset + 12 > data.Length)
+        {
+            return false;
+        }
+
+        var header = data.AsSpan((int)offset);
+        uint version = BinaryPrimitives.ReadUInt32BigEndian(header);
+        // TrueType outlines (0x00010000 or "true") or CFF outlines ("OTTO"); nothing else is a face.
+        if (version is not (0x00010000 or 0x74727565 or 0x4F54544F))
+        {
+            return false;
+        }
+
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(header[4..]);
+        if (tables == 0 || offset + 12 + (16L * tables) > data.Length)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < tables; i++)
+        {
+            var record = header.Slice(12 + (16 * i), 16);
+            long start = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            long length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if (start + length > data.Length)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 }
