@@ -24,7 +24,7 @@ public sealed class FontTests
     [InlineData('z')]
     [InlineData('가')]
     [InlineData('힣')]
-    [InlineData('똠')]
+    [InlineData('갂')]
     [InlineData('7')]
     public void Latin_and_hangul_have_advances_and_ink(char c)
     {
@@ -65,12 +65,12 @@ public sealed class FontTests
     {
         var font = TestFonts.Shared.GetFont(40);
         var common = font.GetGlyph('가');
-        var rare = font.GetGlyph('똠');
+        var rare = font.GetGlyph('힣');
 
         Assert.Equal(0, common.Face);
         Assert.NotEqual(0, rare.Face);
         Assert.True(rare.HasInk);
-        Assert.Equal(0, font.GetKerning('가', '똠'));
+        Assert.Equal(0, font.GetKerning('가', '힣'));
     }
 
     [Fact]
