@@ -53,7 +53,8 @@ public sealed class GlyphAtlasTests : IDisposable
             Assert.InRange(glyph.Source.Y, 0, glyph.Page.Height - glyph.Source.Height);
             for (int j = 0; j < i; j++)
             {
-                Assert.False(ReferenceEquals(glyph.Page, glyphs[j].Page) && Overlap(glyph.Source, glyphs[j].Source), $"glyphs {i} and {j} share pixels");
+                // A one-pixel gap keeps filtering at a glyph's edge from sampling its neighbour.
+                Assert.False(ReferenceEquals(glyph.Page, glyphs[j].Page) && Overlap(Grow(glyph.Source), glyphs[j].Source), $"glyphs {i} and {j} touch");
             }
 
             // Later glyphs must not have written over earlier ones.
@@ -114,6 +115,8 @@ public sealed class GlyphAtlasTests : IDisposable
 
         return max;
     }
+
+    private static Rect Grow(Rect r) => new(r.X - 1, r.Y - 1, r.Width + 2, r.Height + 2);
 
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 }
