@@ -24,6 +24,7 @@ public sealed class Font
         LineHeight = Math.Max(lineHeight, ascent - descent);
     }
 
+    /// <summary>The family this size belongs to.</summary>
     public FontFamily Family { get; }
 
     /// <summary>Em height in pixels.</summary>

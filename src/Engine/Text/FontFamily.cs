@@ -36,6 +36,7 @@ public sealed class FontFamily : IDisposable
     /// <summary>The system font chosen by <see cref="FontLocator.Shared"/>, loaded once per process.</summary>
     public static FontFamily Default => s_default.Value;
 
+    /// <summary>A display name (the main file's name), also used to name atlas pages.</summary>
     public string Name { get; }
 
     /// <summary>A snapshot of the atlas pages created so far, in creation order.</summary>
@@ -101,6 +102,7 @@ public sealed class FontFamily : IDisposable
         }
     }
 
+    /// <summary>Frees the faces' native copies of their font files; the family is unusable afterwards.</summary>
     public void Dispose()
     {
         foreach (var source in Sources)

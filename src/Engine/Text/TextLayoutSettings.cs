@@ -30,8 +30,10 @@ public readonly record struct TextLayoutSettings
     /// <summary>Break lines that would exceed <see cref="Width"/> (ignored when the width is not positive).</summary>
     public bool Wrap { get; init; } = true;
 
+    /// <summary>Where each line sits across the box.</summary>
     public HorizontalTextAlignment HorizontalAlignment { get; init; }
 
+    /// <summary>Where the block of lines sits in the box's height.</summary>
     public VerticalTextAlignment VerticalAlignment { get; init; }
 
     /// <summary>Extra space between lines in layout units, added to the font's line height (may be negative).</summary>

@@ -149,6 +149,7 @@ public sealed unsafe class TrueTypeFontSource : IFontSource
     public int GetGlyphKernAdvance(int previousGlyphId, int glyphId, float fontSize) =>
         (int)MathF.Round(StbTrueType.stbtt_GetGlyphKernAdvance(m_info, previousGlyphId, glyphId) * Scale(fontSize));
 
+    /// <summary>Frees the native copy of the font data.</summary>
     public void Dispose()
     {
         if (!m_disposed)
