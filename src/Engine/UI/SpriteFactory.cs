@@ -68,7 +68,7 @@ public static class SpriteFactory
         blur = MathF.Max(blur, 0.5f);
         return s_cache.GetOrAdd(new SpriteKey(SpriteShape.SoftShadow, width, height, radius, blur, default, default), static key =>
         {
-            int pad = (int)MathF.Ceiling(key.B * 1.5f);
+            int pad = (int)MathF.Ceiling(key.B * 2f);
             int w = key.Width + (2 * pad);
             int h = key.Height + (2 * pad);
             float sigma = key.B / 2f;
