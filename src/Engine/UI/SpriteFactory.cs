@@ -59,7 +59,8 @@ public static class SpriteFactory
     /// <summary>
     /// A blurred white rounded rectangle: the shape (<paramref name="width"/> × <paramref name="height"/>,
     /// corner <paramref name="radius"/>) fades out over about <paramref name="blur"/> pixels on each
-    /// side, inside a texture padded by the blur. Nine-slice borders let it stretch under a card.
+    /// side, inside a texture padded by <see cref="ShadowPadding"/>. Nine-slice borders let it
+    /// stretch: draw it over the card's rectangle grown by the padding on every side.
     /// </summary>
     public static Sprite SoftShadow(int width, int height, float radius, float blur)
     {
@@ -68,7 +69,7 @@ public static class SpriteFactory
         blur = MathF.Max(blur, 0.5f);
         return s_cache.GetOrAdd(new SpriteKey(SpriteShape.SoftShadow, width, height, radius, blur, default, default), static key =>
         {
-            int pad = (int)MathF.Ceiling(key.B * 2f);
+            int pad = ShadowPadding(key.B);
             int w = key.Width + (2 * pad);
             int h = key.Height + (2 * pad);
             float sigma = key.B / 2f;
@@ -80,6 +81,9 @@ public static class SpriteFactory
             return new Sprite(texture, border: SliceBorder((2 * pad) + key.A, w, h), name: texture.Name);
         });
     }
+
+    /// <summary>Pixels of transparent margin around the shape of a <see cref="SoftShadow"/> with this blur.</summary>
+    public static int ShadowPadding(float blur) => (int)MathF.Ceiling(MathF.Max(blur, 0.5f) * 2f);
 
     /// <summary>A 1-pixel-wide strip fading from <paramref name="top"/> to <paramref name="bottom"/>; stretch it over any rectangle.</summary>
     public static Sprite VerticalGradient(Color top, Color bottom, int height = 256)
