@@ -12,7 +12,8 @@ namespace Brandtune.Engine.UI;
 /// containing the point is hit; groups that do not block raycasts are passed through, inactive
 /// objects are skipped, and a hit under a non-interactable group stops the ray but reaches no
 /// handler. From the hit object the first object up the parent chain with a handler takes a press,
-/// release or click; a click is a release over the same click handler that took the press.
+/// release or click (a handler that is an <see cref="IPointerEventFilter"/> only where it accepts
+/// the point); a click is a release over the same click handler that took the press.
 /// Enter and exit follow the chain of objects under the pointer.
 /// </summary>
 public sealed class EventSystem : IFrameSystem
@@ -99,7 +100,7 @@ public sealed class EventSystem : IFrameSystem
                 data.IsPressed = true;
                 data.PressPosition = input.Position;
                 data.PressedObject = target;
-                data.ClickHandler = FindHandler(target, PointerEventKind.Click);
+                data.ClickHandler = FindHandler(target, PointerEventKind.Click, input.Position);
                 data.PressHandler = Deliver(target, PointerEventKind.Down, data);
                 break;
             case PointerInputKind.Up:
@@ -125,7 +126,7 @@ public sealed class EventSystem : IFrameSystem
         var clickHandler = data.ClickHandler;
         data.IsPressed = false;
         Deliver(pressed, PointerEventKind.Up, data);
-        if (clickHandler is not null && FindHandler(target, PointerEventKind.Click) == clickHandler)
+        if (clickHandler is not null && FindHandler(target, PointerEventKind.Click, data.Position) == clickHandler)
         {
             Deliver(clickHandler, PointerEventKind.Click, data);
         }
@@ -197,11 +198,11 @@ public sealed class EventSystem : IFrameSystem
         return null;
     }
 
-    private static SceneObject? FindHandler(SceneObject? start, PointerEventKind kind)
+    private static SceneObject? FindHandler(SceneObject? start, PointerEventKind kind, Vector2 position)
     {
         for (var o = start; o is not null; o = o.Parent)
         {
-            if (HasHandler(o, kind))
+            if (HasHandler(o, kind, position))
             {
                 return o;
             }
@@ -213,7 +214,7 @@ public sealed class EventSystem : IFrameSystem
     // Delivers to the first object up the chain with a handler; returns that object.
     private static SceneObject? Deliver(SceneObject? start, PointerEventKind kind, PointerEventData data)
     {
-        var target = FindHandler(start, kind);
+        var target = FindHandler(start, kind, data.Position);
         if (target is not null)
         {
             DeliverTo(target, kind, data);
@@ -222,12 +223,12 @@ public sealed class EventSystem : IFrameSystem
         return target;
     }
 
-    private static bool HasHandler(SceneObject obj, PointerEventKind kind)
+    private static bool HasHandler(SceneObject obj, PointerEventKind kind, Vector2 position)
     {
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i].IsActiveAndEnabled && Handles(components[i], kind))
+            if (components[i].IsActiveAndEnabled && Handles(components[i], kind) && Accepts(components[i], kind, position))
             {
                 return true;
             }
@@ -235,6 +236,10 @@ public sealed class EventSystem : IFrameSystem
 
         return false;
     }
+
+    // Enter and exit follow what is under the pointer, not where on it.
+    private static bool Accepts(Component c, PointerEventKind kind, Vector2 position) =>
+        kind is PointerEventKind.Enter or PointerEventKind.Exit || c is not IPointerEventFilter filter || filter.AcceptsPointerAt(position);
 
     private static bool Handles(Component c, PointerEventKind kind) => kind switch
     {
@@ -253,7 +258,7 @@ public sealed class EventSystem : IFrameSystem
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.IsActiveAndEnabled)
+            if (!c.IsActiveAndEnabled || !Accepts(c, kind, data.Position))
             {
                 continue;
             }

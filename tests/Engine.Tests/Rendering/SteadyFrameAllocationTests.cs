@@ -46,7 +46,16 @@ public sealed class SteadyFrameAllocationTests : IDisposable
             key.Type = ImageType.Sliced;
             key.SceneObject.AddComponent<Button>();
             m_ui.Box($"video{i}", new Rect(10, 10, 20, 20), key.SceneObject).AddComponent<RawImage>();
+            var letter = m_ui.Box($"letter{i}", new Rect(0, 0, 120, 120), key.SceneObject).AddComponent<TextLabel>();
+            letter.Text = ((char)('A' + i)).ToString();
+            letter.FontSize = 80;
         }
+
+        var title = m_ui.Box("title", new Rect(40, 40, 1000, 120)).AddComponent<TextLabel>();
+        title.Text = "Guess the <color=#FFC719>jingle</color> <sprite=0> and win <link=\"coins\">coins</link>, 브랜드 퀴즈";
+        title.Sprites = [SpriteFactory.Circle(48)];
+        title.AutoSize = true;
+        title.FontSize = 72;
     }
 
     public void Dispose() => m_ui.Dispose();
