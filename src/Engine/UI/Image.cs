@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brandtune.Engine.Graphics;
 using Brandtune.Engine.Mathematics;
 using Brandtune.Engine.Rendering;
@@ -76,7 +77,7 @@ public sealed class Image : Graphic, ILayoutElement
         }
 
         float divisor = Type == ImageType.Sliced ? m_pixelsPerUnitMultiplier : 1f;
-        Transform.SizeDelta = new System.Numerics.Vector2(Sprite.Width, Sprite.Height) / divisor;
+        Transform.SizeDelta = new Vector2(Sprite.Width, Sprite.Height) / divisor;
     }
 
     protected internal override void Populate(DrawList list, Color color)

@@ -113,16 +113,6 @@ public sealed class UserInterface
         }
     }
 
-    private sealed class LayoutPass(UserInterface ui) : IFrameSystem
-    {
-        public void RunFrame(EngineHost host) => ui.UpdateLayout();
-    }
-
-    private sealed class CanvasRenderer(UserInterface ui) : IFrameSystem
-    {
-        public void RunFrame(EngineHost host) => ui.BuildDrawList();
-    }
-
     /// <summary>Rebuilds <see cref="DrawList"/> from the canvases now, as the render phase does each frame.</summary>
     public void BuildDrawList()
     {
@@ -174,5 +164,15 @@ public sealed class UserInterface
         {
             DrawNode(list, children[i], alpha);
         }
+    }
+
+    private sealed class LayoutPass(UserInterface ui) : IFrameSystem
+    {
+        public void RunFrame(EngineHost host) => ui.UpdateLayout();
+    }
+
+    private sealed class CanvasRenderer(UserInterface ui) : IFrameSystem
+    {
+        public void RunFrame(EngineHost host) => ui.BuildDrawList();
     }
 }
