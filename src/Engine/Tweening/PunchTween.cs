@@ -39,7 +39,7 @@ public sealed class PunchTween<T> : PropertyTween<T>
 
     private protected override void Initialize() => StartValue = Read();
 
-    private protected override void Render(int loop, float progress) =>
+    private protected override void Render(int loop, float progress, double position) =>
         Write(Ops.Add(StartValue, Ops.Scale(Punch, Swing(progress, Vibrato, Elasticity))));
 
     private protected override void CheckLoopType(LoopType type)

@@ -122,7 +122,7 @@ public sealed class Sequence : Tween
         Array.Sort(m_order, static (a, b) => a.Start != b.Start ? a.Start.CompareTo(b.Start) : a.Index.CompareTo(b.Index));
     }
 
-    private protected override void Render(int loop, float progress)
+    private protected override void Render(int loop, float progress, double position)
     {
         if (loop != m_renderedLoop)
         {
@@ -134,7 +134,7 @@ public sealed class Sequence : Tween
             m_renderedLoop = loop;
         }
 
-        GotoLocal(progress * (double)m_length);
+        GotoLocal(Ease == Ease.Linear ? position : progress * m_length);
     }
 
     private protected override void RewindContent()
@@ -229,7 +229,7 @@ public sealed class Sequence : Tween
         tween.AttachTo(this);
         m_entries.Add(new SequenceEntry { Tween = tween, Start = start, Index = m_entries.Count });
         m_lastStart = start;
-        SetLength(Math.Max(m_length, start + tween.FullDuration));
+        SetLength(Math.Max(m_length, start + tween.FullLength));
         return this;
     }
 
@@ -246,7 +246,7 @@ public sealed class Sequence : Tween
     private void SetLength(double length)
     {
         m_length = length;
-        Duration = (float)length;
+        LoopLength = length;
     }
 
     private void EnsureBuilding()

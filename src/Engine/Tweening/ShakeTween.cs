@@ -39,7 +39,7 @@ public sealed class ShakeTween<T> : PropertyTween<T>
 
     private protected override void Initialize() => StartValue = Read();
 
-    private protected override void Render(int loop, float progress)
+    private protected override void Render(int loop, float progress, double position)
     {
         // The path is start, each jolt, back to start; progress moves through it in equal steps.
         int n = m_path.Length;

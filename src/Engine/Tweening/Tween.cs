@@ -18,16 +18,20 @@ public abstract class Tween
 
     private protected Tween(TweenManager manager, float duration, Ease ease)
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(duration);
+        if (!float.IsFinite(duration) || duration < 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(duration), duration, "Duration must be zero or more seconds.");
+        }
+
         m_manager = manager;
-        Duration = duration;
+        LoopLength = duration;
         Ease = ease;
         m_clockOrigin = manager.Now(unscaled: false);
         manager.Register(this);
     }
 
     /// <summary>Seconds of one loop.</summary>
-    public float Duration { get; private protected set; }
+    public float Duration => (float)LoopLength;
 
     /// <summary>Seconds waited before the first loop starts.</summary>
     public float Delay { get; private set; }
@@ -66,12 +70,17 @@ public abstract class Tween
     public float Elapsed => (float)Math.Max(0, m_elapsed);
 
     /// <summary>Delay plus all loops; infinity when looping forever.</summary>
-    public float FullDuration => Loops < 0 ? float.PositiveInfinity : Delay + (Duration * Loops);
+    public float FullDuration => (float)FullLength;
 
     /// <summary>The sequence that owns and drives this tween, or null for a top-level tween.</summary>
     public Sequence? Parent { get; private set; }
 
     internal bool IsKilled { get; private set; }
+
+    /// <summary>Seconds of one loop, kept in double so long timelines place their entries exactly.</summary>
+    internal double LoopLength { get; private protected set; }
+
+    internal double FullLength => Loops < 0 ? double.PositiveInfinity : Delay + (LoopLength * Loops);
 
     /// <summary>The value (or, for a sequence, its content) has been initialised on a first application.</summary>
     internal bool IsInitialized { get; private set; }
@@ -270,7 +279,8 @@ public abstract class Tween
         int loop;
         double local;
         bool complete;
-        if (Duration <= 0)
+        double length = LoopLength;
+        if (length <= 0)
         {
             loop = Loops < 0 ? 0 : Loops - 1;
             local = 0;
@@ -278,20 +288,20 @@ public abstract class Tween
         }
         else if (forceComplete && Loops < 0)
         {
-            loop = backwards ? (int)(t / Duration) : Math.Max(m_loop, (int)(t / Duration));
-            local = Duration;
+            loop = backwards ? (int)(t / length) : Math.Max(m_loop, (int)(t / length));
+            local = length;
             complete = true;
         }
-        else if (forceComplete || (Loops > 0 && t >= (double)Duration * Loops))
+        else if (forceComplete || (Loops > 0 && t >= length * Loops))
         {
             loop = Loops - 1;
-            local = Duration;
+            local = length;
             complete = true;
         }
         else
         {
-            loop = (int)(t / Duration);
-            local = t - ((double)loop * Duration);
+            loop = (int)(t / length);
+            local = t - (loop * length);
             complete = false;
         }
 
@@ -315,7 +325,7 @@ public abstract class Tween
 
             while (m_loop < loop)
             {
-                Render(m_loop, Fraction(m_loop, Duration));
+                RenderAt(m_loop, length);
                 m_loop++;
                 if (!Invoke(m_onStepComplete))
                 {
@@ -325,7 +335,7 @@ public abstract class Tween
         }
 
         m_loop = loop;
-        Render(loop, Fraction(loop, local));
+        RenderAt(loop, local);
         if (!Invoke(m_onUpdate))
         {
             return;
@@ -372,10 +382,13 @@ public abstract class Tween
     /// <summary>Reads start values; runs once, at the first application after the delay.</summary>
     private protected abstract void Initialize();
 
-    /// <summary>Applies loop <paramref name="loop"/> at eased progress <paramref name="progress"/> (0 start, 1 end of the loop).</summary>
-    private protected abstract void Render(int loop, float progress);
+    /// <summary>
+    /// Applies loop <paramref name="loop"/> at eased progress <paramref name="progress"/> (0 start,
+    /// 1 end of the loop); <paramref name="position"/> is the same point in seconds before easing.
+    /// </summary>
+    private protected abstract void Render(int loop, float progress, double position);
 
-    private protected virtual void RewindContent() => Render(0, 0f);
+    private protected virtual void RewindContent() => Render(0, 0f, 0);
 
     private protected virtual void OnKilled()
     {
@@ -391,15 +404,18 @@ public abstract class Tween
         Goto(Math.Max(elapsed, Delay), forceComplete: true);
     }
 
-    private float Fraction(int loop, double local)
+    private void RenderAt(int loop, double local)
     {
-        float raw = Duration <= 0 ? 1f : (float)(local / Duration);
-        if (LoopType == LoopType.Yoyo && (loop & 1) == 1)
+        double length = LoopLength;
+        bool reversed = LoopType == LoopType.Yoyo && (loop & 1) == 1;
+        if (length <= 0)
         {
-            raw = 1f - raw;
+            Render(loop, reversed ? 0f : 1f, 0);
+            return;
         }
 
-        return Easing.Evaluate(Ease, raw, Overshoot);
+        double position = reversed ? length - local : local;
+        Render(loop, Easing.Evaluate(Ease, (float)(position / length), Overshoot), position);
     }
 
     private void EnsureConfigurable()

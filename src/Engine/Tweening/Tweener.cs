@@ -78,7 +78,7 @@ public sealed class Tweener<T> : PropertyTween<T>
         m_change = Ops.Subtract(EndValue, StartValue);
     }
 
-    private protected override void Render(int loop, float progress)
+    private protected override void Render(int loop, float progress, double position)
     {
         T value = Ops.Lerp(StartValue, EndValue, progress);
         if (LoopType == LoopType.Incremental && loop > 0)
