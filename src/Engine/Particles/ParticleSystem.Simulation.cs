@@ -209,29 +209,28 @@ public sealed partial class ParticleSystem
         var shape = Shape;
         var random = m_random;
         float spread = random.Range(-shape.Spread / 2f, shape.Spread / 2f);
-        switch (shape.Kind)
+        return shape.Kind switch
         {
-            case EmitterShapeKind.Circle:
-            {
-                float angle = shape.Direction + random.Range(-shape.Arc / 2f, shape.Arc / 2f);
-                float r = shape.FromEdge ? shape.Radius : shape.Radius * MathF.Sqrt(random.Value);
-                float radians = angle * MathF.PI / 180f;
-                return (new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * r, angle);
-            }
+            EmitterShapeKind.Circle => PickOnCircle(shape),
+            EmitterShapeKind.Cone => (Across(shape.Direction) * random.Range(-shape.Radius, shape.Radius), shape.Direction + spread),
+            EmitterShapeKind.Rectangle => (PickInRectangle(shape.Size, shape.FromEdge), shape.Direction + spread),
+            _ => (Vector2.Zero, shape.Direction + spread),
+        };
+    }
 
-            case EmitterShapeKind.Cone:
-            {
-                float across = random.Range(-shape.Radius, shape.Radius);
-                float radians = (shape.Direction + 90f) * MathF.PI / 180f;
-                return (new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * across, shape.Direction + spread);
-            }
+    private (Vector2 Position, float Heading) PickOnCircle(EmitterShape shape)
+    {
+        float angle = shape.Direction + m_random.Range(-shape.Arc / 2f, shape.Arc / 2f);
+        float r = shape.FromEdge ? shape.Radius : shape.Radius * MathF.Sqrt(m_random.Value);
+        float radians = angle * MathF.PI / 180f;
+        return (new Vector2(MathF.Cos(radians), MathF.Sin(radians)) * r, angle);
+    }
 
-            case EmitterShapeKind.Rectangle:
-                return (PickInRectangle(shape.Size, shape.FromEdge), shape.Direction + spread);
-
-            default:
-                return (Vector2.Zero, shape.Direction + spread);
-        }
+    /// <summary>The unit vector a quarter turn clockwise from <paramref name="direction"/>.</summary>
+    private static Vector2 Across(float direction)
+    {
+        float radians = (direction + 90f) * MathF.PI / 180f;
+        return new Vector2(MathF.Cos(radians), MathF.Sin(radians));
     }
 
     private Vector2 PickInRectangle(Vector2 size, bool fromEdge)
