@@ -94,6 +94,17 @@ public sealed class RaylibRunner : IDisposable
         return shot!;
     }
 
+    /// <summary>Draws the host's last draw list again without running a frame of the host (renderer timing).</summary>
+    public void RedrawLastFrame()
+    {
+        RL.BeginDrawing();
+        var (r, g, b, a) = BarColor.ToBytes();
+        RL.ClearBackground(new Color(r, g, b, a));
+        Renderer.Draw(m_host, m_window.Letterbox, m_window.PixelScale);
+        RL.EndDrawing();
+        m_textures.EndFrame();
+    }
+
     public void Dispose()
     {
         m_textures.Dispose();
