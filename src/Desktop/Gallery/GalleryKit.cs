@@ -3,6 +3,7 @@ using Brandtune.Desktop.Gallery.Art;
 using Brandtune.Engine.Core;
 using Brandtune.Engine.Graphics;
 using Brandtune.Engine.Mathematics;
+using Brandtune.Engine.Text;
 using Brandtune.Engine.UI;
 
 namespace Brandtune.Desktop.Gallery;
@@ -88,7 +89,7 @@ internal sealed partial class GalleryKit
             button.OnClick += onClick;
         }
 
-        Label(face.SceneObject, "Label", text, 0.42f * height, ink, TextAlign.Center, width / 2, height / 2, width - 20, height);
+        Label(face.SceneObject, "Label", text, 0.42f * height, ink, HorizontalTextAlignment.Center, width / 2, height / 2, width - 20, height);
         return button;
     }
 }

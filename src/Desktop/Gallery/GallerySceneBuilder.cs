@@ -2,6 +2,7 @@ using System.Numerics;
 using Brandtune.Desktop.Gallery.Art;
 using Brandtune.Engine.Core;
 using Brandtune.Engine.Scenes;
+using Brandtune.Engine.Text;
 using Brandtune.Engine.UI;
 
 namespace Brandtune.Desktop.Gallery;
@@ -31,9 +32,9 @@ internal sealed class GallerySceneBuilder : ISceneBuilder
         glow.RaycastTarget = false;
 
         var controller = root.AddComponent<GalleryController>();
-        kit.Label(root, "Kicker", "ENGINE GALLERY", 30, Palette.Accent, TextAlign.Center, 540, 105, 900, 50);
-        var title = kit.Label(root, "Title", string.Empty, 76, Palette.OnBackground, TextAlign.Center, 540, 180, 980, 100);
-        var caption = kit.Label(root, "Caption", string.Empty, 34, Palette.OnBackgroundSoft, TextAlign.Center, 540, 258, 980, 60);
+        kit.Label(root, "Kicker", "ENGINE GALLERY", 30, Palette.Accent, HorizontalTextAlignment.Center, 540, 105, 900, 50);
+        var title = kit.Label(root, "Title", string.Empty, 76, Palette.OnBackground, HorizontalTextAlignment.Center, 540, 180, 980, 100);
+        var caption = kit.Label(root, "Caption", string.Empty, 34, Palette.OnBackgroundSoft, HorizontalTextAlignment.Center, 540, 258, 980, 60);
 
         var pages = kit.Node(root, "Pages", 540, 320 + (ContentSize.Y / 2), ContentSize.X, ContentSize.Y);
         foreach (var page in GalleryPages.Create())
@@ -45,7 +46,7 @@ internal sealed class GallerySceneBuilder : ISceneBuilder
 
         kit.PillButton(root, "Previous", "<sprite=4> Back", 250, 1800, 300, 110, Palette.Card, Palette.Ink, controller.Previous);
         kit.PillButton(root, "Next", "Next <sprite=5>", 830, 1800, 300, 110, Palette.Accent, Palette.Ink, controller.Next);
-        var counter = kit.Label(root, "Counter", string.Empty, 36, Palette.OnBackground, TextAlign.Center, 540, 1800, 220, 60);
+        var counter = kit.Label(root, "Counter", string.Empty, 36, Palette.OnBackground, HorizontalTextAlignment.Center, 540, 1800, 220, 60);
 
         controller.PageShown += index =>
         {

@@ -1,5 +1,6 @@
 using Brandtune.Desktop.Gallery.Media;
 using Brandtune.Engine.Core;
+using Brandtune.Engine.UI;
 using Brandtune.Engine.Video;
 
 namespace Brandtune.Desktop.Gallery;
@@ -11,7 +12,7 @@ internal sealed class VideoStarter : Component
 
     public VideoPlayer Player { get; set; } = null!;
 
-    public GalleryLabel Caption { get; set; } = null!;
+    public TextLabel Caption { get; set; } = null!;
 
     protected override void Start()
     {

@@ -2,6 +2,7 @@ using Brandtune.Desktop.Gallery;
 using Brandtune.Desktop.Gallery.Pages;
 using Brandtune.Desktop.Tests.Support;
 using Brandtune.Engine.Core;
+using Brandtune.Engine.UI;
 using Brandtune.Engine.Mathematics;
 using Brandtune.Engine.Rendering;
 using Texture2D = Brandtune.Engine.Graphics.Texture2D;
@@ -52,15 +53,15 @@ public sealed class ScreenshotTests : IDisposable
         Assert.Contains("Screenshot of frame 120", output);
     }
 
-    private static GalleryLabel FindLabel(EngineHost host, string card)
+    private static TextLabel FindLabel(EngineHost host, string card)
     {
         var root = host.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "Gallery");
         var headline = root.Find($"Pages/{new TextPage().Title}/{card}/{TextPage.HeadlineName}");
         Assert.NotNull(headline);
-        return headline.GetComponent<GalleryLabel>()!;
+        return headline.GetComponent<TextLabel>()!;
     }
 
-    private static List<Rect> GlyphBounds(DrawList list, GalleryLabel label)
+    private static List<Rect> GlyphBounds(DrawList list, TextLabel label)
     {
         var bounds = new List<Rect>();
         foreach (ref readonly var c in list.Commands)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brandtune.Desktop.Gallery.Art;
 using Brandtune.Engine.Core;
+using Brandtune.Engine.Text;
 using Brandtune.Engine.Tweening;
 using Brandtune.Engine.UI;
 
@@ -17,7 +18,7 @@ internal sealed class ButtonsPage : GalleryPage
     {
         var card = kit.Card(content, "Card", 480, 560, 920, 1080).SceneObject;
         int clicks = 0;
-        GalleryLabel? count = null;
+        TextLabel? count = null;
         Button? play = null;
         play = kit.PillButton(card, "Play", "PLAY", 460, 190, 560, 150, Palette.Accent, Palette.Ink, () =>
         {
@@ -30,6 +31,6 @@ internal sealed class ButtonsPage : GalleryPage
         kit.PillButton(card, "Shop", "SHOP  <sprite=0>", 460, 570, 560, 130, Palette.Berry, Palette.OnBackground, null);
         var locked = kit.PillButton(card, "Locked", "LOCKED", 460, 750, 560, 130, Palette.Mint, Palette.Ink, null);
         locked.Interactable = false;
-        count = kit.Label(card, "Count", "Not clicked yet", 42, Palette.InkSoft, TextAlign.Center, 460, 940, 840, 70);
+        count = kit.Label(card, "Count", "Not clicked yet", 42, Palette.InkSoft, HorizontalTextAlignment.Center, 460, 940, 840, 70);
     }
 }

@@ -1,6 +1,7 @@
 using Brandtune.Desktop.Gallery.Art;
 using Brandtune.Engine.Core;
 using Brandtune.Engine.Mathematics;
+using Brandtune.Engine.Text;
 using Brandtune.Engine.Tweening;
 using Brandtune.Engine.UI;
 
@@ -24,7 +25,7 @@ internal sealed class FadesPage : GalleryPage
             var group = holder.AddComponent<CanvasGroup>();
             var card = kit.Card(holder, "Card", 460, 100, 920, 190).SceneObject;
             kit.Picture(card, "Dot", kit.Art.Disc, 110, 95, 110, 110, colours[i]);
-            kit.Label(card, "Name", $"{names[i]} fades", 50, Palette.Ink, TextAlign.Left, 540, 95, 620, 80);
+            kit.Label(card, "Name", $"{names[i]} fades", 50, Palette.Ink, HorizontalTextAlignment.Left, 540, 95, 620, 80);
             tweens.To(() => group.Alpha, a => group.Alpha = a, 0.15f, 1.2f)
                 .SetEase(Ease.InOutSine)
                 .SetLoops(-1, LoopType.Yoyo)
@@ -35,7 +36,7 @@ internal sealed class FadesPage : GalleryPage
         var outer = kit.Node(content, "Nested", 480, 1000, 920, 330);
         var outerGroup = outer.AddComponent<CanvasGroup>();
         var panel = kit.Card(outer, "Panel", 460, 165, 920, 320, Palette.Ink).SceneObject;
-        kit.Label(panel, "Text", "A group inside a group: their opacities multiply", 40, Palette.OnBackground, TextAlign.Center, 460, 90, 820, 120);
+        kit.Label(panel, "Text", "A group inside a group: their opacities multiply", 40, Palette.OnBackground, HorizontalTextAlignment.Center, 460, 90, 820, 120);
         bool shown = true;
         kit.PillButton(content, "Toggle", "FADE THE PANEL", 480, 1250, 520, 110, Palette.Accent, Palette.Ink, () =>
         {

@@ -1,5 +1,6 @@
 using Brandtune.Desktop.Gallery.Art;
 using Brandtune.Engine.Core;
+using Brandtune.Engine.Text;
 using Brandtune.Engine.Tweening;
 using Brandtune.Engine.UI;
 
@@ -16,7 +17,7 @@ internal sealed class ImagesPage : GalleryPage
     {
         var tweens = kit.Host.Tweens;
         kit.Card(content, "Wide", 480, 90, 920, 150, Palette.Card);
-        kit.Label(content.Find("Wide")!, "Text", "One sprite, any size: corners stay round", 38, Palette.Ink, TextAlign.Center, 460, 75, 860, 120);
+        kit.Label(content.Find("Wide")!, "Text", "One sprite, any size: corners stay round", 38, Palette.Ink, HorizontalTextAlignment.Center, 460, 75, 860, 120);
         kit.Card(content, "Tall", 110, 420, 180, 420, Palette.Sky);
         kit.Card(content, "Square", 350, 330, 240, 240, Palette.Berry);
         kit.Card(content, "Small", 350, 560, 110, 110, Palette.Mint);
@@ -29,7 +30,7 @@ internal sealed class ImagesPage : GalleryPage
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = FillOrigin.Top;
         ring.FillAmount = 0;
-        var percent = kit.Label(dial, "Percent", "0%", 56, Palette.Ink, TextAlign.Center, 220, 170, 200, 80);
+        var percent = kit.Label(dial, "Percent", "0%", 56, Palette.Ink, HorizontalTextAlignment.Center, 220, 170, 200, 80);
         tweens.To(() => ring.FillAmount, f =>
             {
                 ring.FillAmount = f;
@@ -40,7 +41,7 @@ internal sealed class ImagesPage : GalleryPage
             .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
 
         var bars = kit.Card(content, "Bars card", 480, 1040, 920, 460).SceneObject;
-        kit.Label(bars, "Text", "Horizontal and vertical fills", 38, Palette.InkSoft, TextAlign.Left, 330, 60, 560, 60);
+        kit.Label(bars, "Text", "Horizontal and vertical fills", 38, Palette.InkSoft, HorizontalTextAlignment.Left, 330, 60, 560, 60);
         for (int i = 0; i < 3; i++)
         {
             float y = 150 + (i * 90);

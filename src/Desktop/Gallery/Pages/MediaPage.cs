@@ -1,6 +1,7 @@
 using Brandtune.Desktop.Gallery.Art;
 using Brandtune.Desktop.Gallery.Media;
 using Brandtune.Engine.Core;
+using Brandtune.Engine.Text;
 using Brandtune.Engine.UI;
 using Brandtune.Engine.Video;
 
@@ -17,13 +18,13 @@ internal sealed class MediaPage : GalleryPage
     {
         var card = kit.Card(content, "Clip card", 480, 260, 920, 480).SceneObject;
         kit.Picture(card, "Note", kit.Art.Note, 120, 120, 120, 120);
-        kit.Label(card, "Name", "Gallery jingle", 52, Palette.Ink, TextAlign.Left, 500, 95, 580, 70);
-        var state = kit.Label(card, "State", "Ready", 38, Palette.InkSoft, TextAlign.Left, 500, 155, 580, 60);
+        kit.Label(card, "Name", "Gallery jingle", 52, Palette.Ink, HorizontalTextAlignment.Left, 500, 95, 580, 70);
+        var state = kit.Label(card, "State", "Ready", 38, Palette.InkSoft, HorizontalTextAlignment.Left, 500, 155, 580, 60);
         kit.Picture(card, "Track", kit.Art.Pill, 460, 270, 800, 36, Palette.InkSoft.WithAlpha(0.2f));
         var bar = kit.Picture(card, "Progress", kit.Art.Pill, 460, 270, 800, 36, Palette.Accent);
         bar.Type = ImageType.Filled;
         bar.FillAmount = 0;
-        var position = kit.Label(card, "Position", "0.00 s", 40, Palette.Ink, TextAlign.Center, 460, 340, 600, 60);
+        var position = kit.Label(card, "Position", "0.00 s", 40, Palette.Ink, HorizontalTextAlignment.Center, 460, 340, 600, 60);
 
         var panel = card.AddComponent<ClipPanel>();
         kit.PillButton(card, "Play", "PLAY  <sprite=3>", 460, 420, 360, 100, Palette.Accent, Palette.Ink, panel.Play);
@@ -54,7 +55,7 @@ internal sealed class MediaPage : GalleryPage
             v.IsLooping = true;
         });
         raw.Texture = player.TargetTexture;
-        var caption = kit.Label(screen, "Video state", "Preparing the video…", 36, Palette.InkSoft, TextAlign.Center, 460, 560, 800, 60);
+        var caption = kit.Label(screen, "Video state", "Preparing the video…", 36, Palette.InkSoft, HorizontalTextAlignment.Center, 460, 560, 800, 60);
         raw.SceneObject.AddComponent<VideoStarter>(s =>
         {
             s.Player = player;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brandtune.Desktop.Gallery.Art;
 using Brandtune.Engine.Core;
+using Brandtune.Engine.Text;
 using Brandtune.Engine.Tweening;
 
 namespace Brandtune.Desktop.Gallery.Pages;
@@ -22,8 +23,8 @@ internal sealed class MotionPage : GalleryPage
             float x = 160 + (i * 300);
             var glow = kit.Picture(card, titles[i] + " glow", kit.Art.Glow, x, 250, 300, 300, Palette.Accent.WithAlpha(0.55f));
             var tile = kit.Card(card, titles[i], x, 250, 180, 180, Palette.Accent).SceneObject;
-            kit.Label(tile, "Letter", "BRA"[i].ToString(), 100, Palette.Ink, TextAlign.Center, 90, 95, 180, 180);
-            kit.Label(card, titles[i] + " name", titles[i], 40, Palette.InkSoft, TextAlign.Center, x, 430, 260, 60);
+            kit.Label(tile, "Letter", "BRA"[i].ToString(), 100, Palette.Ink, HorizontalTextAlignment.Center, 90, 95, 180, 180);
+            kit.Label(card, titles[i] + " name", titles[i], 40, Palette.InkSoft, HorizontalTextAlignment.Center, x, 430, 260, 60);
             tweens.To(() => glow.Color.A, a => glow.Color = glow.Color.WithAlpha(a), 0.1f, 0.9f)
                 .SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetDelay(i * 0.3f).SetTarget(glow);
             var t = tile.Transform;
@@ -48,7 +49,7 @@ internal sealed class MotionPage : GalleryPage
             }
         }
 
-        kit.Label(card, "Track label", "A sequence: move, punch, tint, wait", 38, Palette.InkSoft, TextAlign.Center, 460, 560, 840, 60);
+        kit.Label(card, "Track label", "A sequence: move, punch, tint, wait", 38, Palette.InkSoft, HorizontalTextAlignment.Center, 460, 560, 840, 60);
         var track = kit.Picture(card, "Track", kit.Art.Pill, 460, 680, 760, 24, Palette.InkSoft.WithAlpha(0.25f));
         var coin = kit.Picture(card, "Coin", kit.Art.Coin, 120, 680, 110, 110);
         var ct = coin.Transform;
@@ -67,6 +68,6 @@ internal sealed class MotionPage : GalleryPage
         kit.Picture(note, "Note", kit.Art.Note, 130, 150, 130, 130);
         var wobble = note.Find("Note")!.Transform;
         wobble.TweenScale(1.15f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
-        kit.Label(note, "Text", "Every loop runs on the engine clock, frame for frame the same in a screenshot", 38, Palette.Ink, TextAlign.Left, 560, 150, 640, 220);
+        kit.Label(note, "Text", "Every loop runs on the engine clock, frame for frame the same in a screenshot", 38, Palette.Ink, HorizontalTextAlignment.Left, 560, 150, 640, 220);
     }
 }

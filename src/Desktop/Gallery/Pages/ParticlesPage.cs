@@ -3,6 +3,7 @@ using Brandtune.Desktop.Gallery.Art;
 using Brandtune.Engine.Core;
 using Brandtune.Engine.Mathematics;
 using Brandtune.Engine.Particles;
+using Brandtune.Engine.Text;
 
 namespace Brandtune.Desktop.Gallery.Pages;
 
@@ -16,8 +17,8 @@ internal sealed class ParticlesPage : GalleryPage
     public override void Build(GalleryKit kit, SceneObject content)
     {
         var card = kit.Card(content, "Stage", 480, 560, 920, 1100, Palette.Ink).SceneObject;
-        kit.Label(card, "Confetti label", "Confetti", 40, Palette.OnBackgroundSoft, TextAlign.Center, 230, 70, 400, 60);
-        kit.Label(card, "Coins label", "Coins", 40, Palette.OnBackgroundSoft, TextAlign.Center, 690, 70, 400, 60);
+        kit.Label(card, "Confetti label", "Confetti", 40, Palette.OnBackgroundSoft, HorizontalTextAlignment.Center, 230, 70, 400, 60);
+        kit.Label(card, "Coins label", "Coins", 40, Palette.OnBackgroundSoft, HorizontalTextAlignment.Center, 690, 70, 400, 60);
 
         var confetti = Emitter(kit, card, "Confetti", 230, 420, [kit.Art.Confetti], system =>
         {

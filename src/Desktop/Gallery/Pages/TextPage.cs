@@ -1,5 +1,6 @@
 using Brandtune.Desktop.Gallery.Art;
 using Brandtune.Engine.Core;
+using Brandtune.Engine.Text;
 
 namespace Brandtune.Desktop.Gallery.Pages;
 
@@ -16,7 +17,7 @@ internal sealed class TextPage : GalleryPage
     public override void Build(GalleryKit kit, SceneObject content)
     {
         var latin = kit.Card(content, "Latin card", 480, 170, 920, 320).SceneObject;
-        kit.Label(latin, HeadlineName, "Guess the jingle!", 68, Palette.Ink, TextAlign.Left, 460, 85, 840, 90);
+        kit.Label(latin, HeadlineName, "Guess the jingle!", 68, Palette.Ink, HorizontalTextAlignment.Left, 460, 85, 840, 90);
         var rules = kit.Label(
             latin,
             "Body",
@@ -24,35 +25,35 @@ internal sealed class TextPage : GalleryPage
                 + "Stuck? Read the <link=\"rules\"><color=#FF5D8F>rules</color></link>.",
             42,
             Palette.InkSoft,
-            TextAlign.Left,
+            HorizontalTextAlignment.Left,
             460,
             215,
             840,
             160);
-        rules.Middle = false;
+        rules.VerticalAlignment = VerticalTextAlignment.Top;
         rules.RaycastTarget = true;
 
         var hangul = kit.Card(content, "Hangul card", 480, 540, 920, 320).SceneObject;
-        kit.Label(hangul, "Headline", "징글을 듣고 맞혀 보세요!", 64, Palette.Ink, TextAlign.Left, 460, 85, 840, 90);
+        kit.Label(hangul, "Headline", "징글을 듣고 맞혀 보세요!", 64, Palette.Ink, HorizontalTextAlignment.Left, 460, 85, 840, 90);
         var body = kit.Label(
             hangul,
             "Body",
             "브랜드 이름을 맞히면 <color=#E0A000>코인 50개</color> <sprite=0>, 힌트 <sprite=1>는 언제든지 쓸 수 있어요. 좋아요 <sprite=2>",
             42,
             Palette.InkSoft,
-            TextAlign.Left,
+            HorizontalTextAlignment.Left,
             460,
             215,
             840,
             160);
-        body.Middle = false;
+        body.VerticalAlignment = VerticalTextAlignment.Top;
 
         var tiles = kit.Node(content, "Tiles", 480, 850, 920, 150);
         string word = "JINGLE";
         for (int i = 0; i < word.Length; i++)
         {
             var tile = kit.Card(tiles, $"Tile {word[i]}", 85 + (i * 150), 75, 128, 128, i == 2 ? Palette.Accent : Palette.Card).SceneObject;
-            kit.Label(tile, "Letter", word[i].ToString(), 72, Palette.Ink, TextAlign.Center, 64, 68, 128, 128);
+            kit.Label(tile, "Letter", word[i].ToString(), 72, Palette.Ink, HorizontalTextAlignment.Center, 64, 68, 128, 128);
         }
 
         var slots = kit.Node(content, "Slots", 480, 1060, 920, 130);
@@ -60,10 +61,10 @@ internal sealed class TextPage : GalleryPage
         for (int i = 0; i < answer.Length; i++)
         {
             var slot = kit.Picture(slots, $"Slot {i}", kit.Art.Card, 160 + (i * 120), 65, 104, 120, Palette.Card.WithAlpha(answer[i] == ' ' ? 0.12f : 0.22f)).SceneObject;
-            kit.Label(slot, "Letter", answer[i].ToString(), 64, Palette.OnBackground, TextAlign.Center, 52, 62, 104, 120);
+            kit.Label(slot, "Letter", answer[i].ToString(), 64, Palette.OnBackground, HorizontalTextAlignment.Center, 52, 62, 104, 120);
         }
 
-        var status = kit.Label(content, "Link status", "Tap the pink link above", 36, Palette.OnBackgroundSoft, TextAlign.Center, 480, 1250, 920, 60);
-        rules.LinkClicked += id => status.Text = $"Link clicked: <color=#FFC719>{id}</color>";
+        var status = kit.Label(content, "Link status", "Tap the pink link above", 36, Palette.OnBackgroundSoft, HorizontalTextAlignment.Center, 480, 1250, 920, 60);
+        rules.OnLinkClicked += id => status.Text = $"Link clicked: <color=#FFC719>{id}</color>";
     }
 }
