@@ -28,6 +28,9 @@ internal sealed class GalleryController : Component
         m_captions.Add(caption);
     }
 
+    /// <summary>The pages' content objects, in order.</summary>
+    internal IReadOnlyList<SceneObject> Pages => m_pages;
+
     internal string Caption(int index) => m_captions[index];
 
     internal string Title(int index) => m_titles[index];
