@@ -53,6 +53,30 @@ public sealed class ScreenshotTests : IDisposable
         Assert.Contains("Screenshot of frame 120", output);
     }
 
+    [WindowFact]
+    public void A_landscape_window_letterboxes_the_portrait_canvas_between_dark_bars()
+    {
+        string png = Path.Combine(m_folder, "wide.png");
+        var (code, _, errors) = AppProcess.Run(
+            ["--window", "1000x960", "--screenshot", png, "--frames", "5", "--data-dir", Path.Combine(m_folder, "data")],
+            new Dictionary<string, string> { ["DISPLAY"] = TestDisplay.Display });
+
+        Assert.True(code == 0, $"exit {code}: {errors}");
+        var shot = Texture2D.Decode(File.ReadAllBytes(png));
+        Assert.Equal((1000, 960), (shot.Width, shot.Height));
+        foreach (int x in new[] { 5, 228, 772, 995 })
+        {
+            var (r, g, b) = PixelAt(shot, x, 480);
+            Assert.True(r < 20 && g < 20 && b < 30, $"expected a dark bar at x={x}, saw {(r, g, b)}");
+        }
+
+        foreach (int x in new[] { 232, 768 })
+        {
+            var (r, g, b) = PixelAt(shot, x, 480);
+            Assert.True(b > 50 && b > r + 20, $"expected the indigo canvas at x={x}, saw {(r, g, b)}");
+        }
+    }
+
     private static TextLabel FindLabel(EngineHost host, string card)
     {
         var root = host.Scenes.ActiveScene.RootObjects.Single(o => o.Name == "Gallery");
