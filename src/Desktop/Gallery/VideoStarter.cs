@@ -9,6 +9,7 @@ namespace Brandtune.Desktop.Gallery;
 internal sealed class VideoStarter : Component
 {
     private Task<string?>? m_making;
+    private long m_shownFrame = -1;
 
     public VideoPlayer Player { get; set; } = null!;
 
@@ -51,8 +52,9 @@ internal sealed class VideoStarter : Component
             }
         }
 
-        if (Player.IsPlaying && Player.Frame >= 0)
+        if (Player.IsPlaying && Player.Frame >= 0 && Player.Frame != m_shownFrame)
         {
+            m_shownFrame = Player.Frame;
             Caption.Text = $"Frame {Player.Frame + 1} of {GalleryVideo.Frames}, decoded by ffmpeg";
         }
     }

@@ -40,9 +40,6 @@ public sealed class RaylibRunner : IDisposable
     /// <summary>Colour of the bars around the canvas.</summary>
     public Mathematics.Color BarColor { get; set; } = new(0.03f, 0.02f, 0.08f);
 
-    /// <summary>Called once per frame after the host's frame, before drawing (audio pumping, overlays).</summary>
-    public event Action? AfterHostFrame;
-
     /// <summary>Frames drawn so far.</summary>
     public long FramesDrawn { get; private set; }
 
@@ -54,7 +51,7 @@ public sealed class RaylibRunner : IDisposable
     {
         while (!m_quit && !m_window.ShouldClose)
         {
-            RunFrame(m_host.RunFrame);
+            RunFrame(fixedStep: 0, capture: false);
         }
     }
 
@@ -66,33 +63,18 @@ public sealed class RaylibRunner : IDisposable
             throw new InvalidOperationException("Fixed-step frames need a host on a manual clock.");
         }
 
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frameSeconds);
         for (int i = 0; i < count && !m_quit; i++)
         {
-            RunFrame(() => m_host.Step(frameSeconds));
+            RunFrame(frameSeconds, capture: false);
         }
     }
 
     /// <summary>
     /// Runs one more frame and returns the whole window's pixels as it shows them (RGBA, top row first).
     /// </summary>
-    public Texture2D CaptureFrame(double frameSeconds = 1.0 / 60.0)
-    {
-        Texture2D? shot = null;
-        RunFrame(
-            () =>
-            {
-                if (m_host.Clock is ManualClock)
-                {
-                    m_host.Step(frameSeconds);
-                }
-                else
-                {
-                    m_host.RunFrame();
-                }
-            },
-            () => shot = ReadWindow());
-        return shot!;
-    }
+    public Texture2D CaptureFrame(double frameSeconds = 1.0 / 60.0) =>
+        RunFrame(m_host.Clock is ManualClock ? frameSeconds : 0, capture: true)!;
 
     /// <summary>Draws the host's last draw list again without running a frame of the host (renderer timing).</summary>
     public void RedrawLastFrame()
@@ -110,7 +92,8 @@ public sealed class RaylibRunner : IDisposable
         m_textures.Dispose();
     }
 
-    private void RunFrame(Action step, Action? beforePresent = null)
+    // A positive fixed step advances the manual clock by it; zero runs the host on its own clock.
+    private Texture2D? RunFrame(double fixedStep, bool capture)
     {
         var letterbox = SyncScreen();
         m_source.PixelScale = m_window.PixelScale;
@@ -120,8 +103,15 @@ public sealed class RaylibRunner : IDisposable
             m_window.ToggleFullscreen();
         }
 
-        step();
-        AfterHostFrame?.Invoke();
+        if (fixedStep > 0)
+        {
+            m_host.Step(fixedStep);
+        }
+        else
+        {
+            m_host.RunFrame();
+        }
+
         if (m_host.Time.TargetFrameRate > 0 && m_window.Options.TargetFrameRate > 0)
         {
             RL.SetTargetFPS(m_host.Time.TargetFrameRate);
@@ -131,15 +121,17 @@ public sealed class RaylibRunner : IDisposable
         var (r, g, b, a) = BarColor.ToBytes();
         RL.ClearBackground(new Color(r, g, b, a));
         Renderer.Draw(m_host, letterbox, m_window.PixelScale);
-        if (beforePresent is not null)
+        Texture2D? shot = null;
+        if (capture)
         {
             Rlgl.DrawRenderBatchActive();
-            beforePresent();
+            shot = ReadWindow();
         }
 
         RL.EndDrawing();
         m_textures.EndFrame();
         FramesDrawn++;
+        return shot;
     }
 
     private Letterbox SyncScreen()

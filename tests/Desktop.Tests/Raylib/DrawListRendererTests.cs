@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brandtune.Desktop.Gallery;
 using Brandtune.Desktop.Tests.Support;
 using Brandtune.Engine.Core;
 using Brandtune.Engine.Graphics;
@@ -84,6 +85,28 @@ public sealed class DrawListRendererTests : IClassFixture<TestWindow>
         image.SceneObject.Destroy();
         m_window.Runner(host).RunFrames(m_window.Runner(host).Textures.IdleFramesBeforeRelease + 2);
         Assert.Equal(held - 1, m_window.Runner(host).Textures.Count);
+    }
+
+    [WindowFact]
+    public void Steady_frames_of_the_gallery_allocate_nothing_in_the_renderer_or_the_whole_window_loop()
+    {
+        using var host = NewHost();
+        host.Scenes.Register(new GallerySceneBuilder());
+        host.Scenes.Load(GallerySceneBuilder.SceneName);
+        var runner = m_window.Runner(host);
+        runner.RunFrames(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            runner.RedrawLastFrame();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        before = GC.GetAllocatedBytesForCurrentThread();
+        runner.RunFrames(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
     private EngineHost NewHost() => new(new EngineHostOptions { RandomSeed = 11, ScreenWidth = TestWindow.Width, ScreenHeight = TestWindow.Height });

@@ -31,10 +31,13 @@ internal sealed class ImagesPage : GalleryPage
         ring.FillOrigin = FillOrigin.Top;
         ring.FillAmount = 0;
         var percent = kit.Label(dial, "Percent", "0%", 56, Palette.Ink, HorizontalTextAlignment.Center, 220, 170, 200, 80);
+
+        // Made once: the label changes every frame and frames must not allocate.
+        var percents = Enumerable.Range(0, 101).Select(p => $"{p}%").ToArray();
         tweens.To(() => ring.FillAmount, f =>
             {
                 ring.FillAmount = f;
-                percent.Text = $"{(int)(f * 100)}%";
+                percent.Text = percents[(int)(f * 100)];
             },
             1f,
             3f)
