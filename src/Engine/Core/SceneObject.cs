@@ -350,9 +350,9 @@ public sealed class SceneObject
             Host.TearDownComponent(m_components[i]);
         }
 
-        for (int i = m_children.Count - 1; i >= 0; i--)
+        foreach (var child in m_children.ToArray())
         {
-            m_children[i].TearDown();
+            child.TearDown();
         }
 
         IsDestroyed = true;
