@@ -44,10 +44,14 @@ public sealed class StateManager : SingletonMB<StateManager>
     protected override void Awake()
     {
         base.Awake();
-        m_ids = Resources.Load<StateIds>(StateIdsResource);
-        if (m_ids is null)
+        var data = Resources.Load<IdListData>(StateIdsResource);
+        if (data is null)
         {
             Log.Error("StateIds file not found in Resources");
+            return;
         }
+
+        m_ids = new StateIds { Ids = [.. data.Ids] };
+        Resources.Release(data);
     }
 }
