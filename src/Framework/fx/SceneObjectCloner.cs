@@ -7,14 +7,17 @@ namespace Korvane.Tools;
 
 /// <summary>
 /// Makes instances of a template: a scene object (usually kept inactive) whose subtree, with its
-/// components and their settings, is copied. Copying rules for each component field:
+/// components and their settings, is copied. A component's settings are its public fields and its
+/// public properties with a public setter (plus the items of get-only public lists); its private
+/// state is run-time state and stays as the new component was constructed. Each setting is copied
+/// under these rules:
 /// <list type="bullet">
 /// <item>values and texts are copied;</item>
 /// <item>references to objects, components or rectangles inside the template point to their
 /// counterparts in the copy; references outside it are kept;</item>
 /// <item>arrays and lists are copied into new ones under the same rules;</item>
-/// <item>events and callbacks, other collections (run-time caches) and fields marked
-/// <see cref="NonSerializedAttribute"/> keep the value the new component was constructed with;</item>
+/// <item>callbacks, other collections and fields marked <see cref="NonSerializedAttribute"/> are
+/// not copied;</item>
 /// <item>any other object (pictures, clips, shared data) is shared by reference.</item>
 /// </list>
 /// The copy is built inactive and woken only once complete, so its components see their settings
@@ -22,7 +25,7 @@ namespace Korvane.Tools;
 /// </summary>
 public static class SceneObjectCloner
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> s_fields = new();
+    private static readonly ConcurrentDictionary<Type, Setting[]> s_settings = new();
 
     /// <summary>
     /// A copy of <paramref name="template"/> under <paramref name="parent"/> (a root of the active
@@ -44,7 +47,7 @@ public static class SceneObjectCloner
         CopyTree(template, root, map, components);
         foreach (var (source, copy) in components)
         {
-            CopyFields(source, copy, map);
+            CopySettings(source, copy, map);
         }
 
         root.SetActive(active);
@@ -127,35 +130,48 @@ public static class SceneObjectCloner
         to.LocalRotation = from.LocalRotation;
     }
 
-    private static void CopyFields(Component source, Component copy, Dictionary<object, object> map)
+    private static void CopySettings(Component source, Component copy, Dictionary<object, object> map)
     {
-        foreach (var field in s_fields.GetOrAdd(source.GetType(), FindFields))
+        foreach (var setting in s_settings.GetOrAdd(source.GetType(), FindSettings))
         {
-            if (TryConvert(field.GetValue(source), map, out object? value))
-            {
-                field.SetValue(copy, value);
-            }
+            setting.Copy(source, copy, map);
         }
     }
 
-    private static FieldInfo[] FindFields(Type type)
+    private static Setting[] FindSettings(Type type)
     {
-        var fields = new List<FieldInfo>();
+        var settings = new List<Setting>();
+        const BindingFlags Declared = BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly;
         for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
         {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            foreach (var f in t.GetFields(Declared))
             {
-                if (f.IsDefined(typeof(NonSerializedAttribute), inherit: false) || typeof(Delegate).IsAssignableFrom(f.FieldType))
+                if (!f.IsInitOnly && !f.IsDefined(typeof(NonSerializedAttribute), inherit: false) && !IsCallback(f.FieldType))
+                {
+                    settings.Add(new Setting(f, null));
+                }
+            }
+
+            foreach (var p in t.GetProperties(Declared))
+            {
+                if (p.GetIndexParameters().Length > 0 || p.GetMethod is not { IsPublic: true } || IsCallback(p.PropertyType))
                 {
                     continue;
                 }
 
-                fields.Add(f);
+                bool settable = p.SetMethod is { IsPublic: true };
+                bool list = p.PropertyType.IsGenericType && p.PropertyType.GetGenericTypeDefinition() == typeof(List<>);
+                if (settable || list)
+                {
+                    settings.Add(new Setting(null, p));
+                }
             }
         }
 
-        return [.. fields];
+        return [.. settings];
     }
+
+    private static bool IsCallback(Type type) => typeof(Delegate).IsAssignableFrom(type);
 
     private static bool TryConvert(object? value, Dictionary<object, object> map, out object? result)
     {
@@ -205,5 +221,41 @@ public static class SceneObjectCloner
         }
 
         return value is not IEnumerable;
+    }
+
+    private sealed record Setting(FieldInfo? Field, PropertyInfo? Property)
+    {
+        public void Copy(Component source, Component copy, Dictionary<object, object> map)
+        {
+            if (Field is not null)
+            {
+                if (TryConvert(Field.GetValue(source), map, out var value))
+                {
+                    Field.SetValue(copy, value);
+                }
+
+                return;
+            }
+
+            var property = Property!;
+            if (!TryConvert(property.GetValue(source), map, out var converted))
+            {
+                return;
+            }
+
+            if (property.SetMethod is { IsPublic: true })
+            {
+                property.SetValue(copy, converted);
+            }
+            else if (property.GetValue(copy) is IList target && converted is IList items)
+            {
+                // A get-only list belongs to its component: fill it rather than replace it.
+                target.Clear();
+                foreach (var item in items)
+                {
+                    target.Add(item);
+                }
+            }
+        }
     }
 }

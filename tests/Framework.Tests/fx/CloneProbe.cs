@@ -19,6 +19,19 @@ internal sealed class CloneProbe : Component
     [NonSerialized]
     public int RunTimeOnly;
 
+    private int m_speed;
+    private int m_privateState;
+
+    /// <summary>A setting kept in a private field behind a public property.</summary>
+    public int Speed { get => m_speed; set => m_speed = value; }
+
+    /// <summary>A get-only list owned by the component.</summary>
+    public List<int> Steps { get; } = [];
+
+    public int PrivateState => m_privateState;
+
+    public void SetPrivateState(int value) => m_privateState = value;
+
     /// <summary>What the fields held when the component woke.</summary>
     public (int Number, string Label)? AtAwake;
 

@@ -34,6 +34,9 @@ public sealed class SceneObjectClonerTests : IDisposable
             p.Partners = [inner];
             p.Cache["x"] = 1;
             p.RunTimeOnly = 9;
+            p.Speed = 4;
+            p.Steps.AddRange([1, 2]);
+            p.SetPrivateState(5);
         });
         return (root, probe, child, inner);
     }
@@ -77,6 +80,20 @@ public sealed class SceneObjectClonerTests : IDisposable
         Assert.Equal([copy.Find("Glow")!, copy.Find("Body/Core")!, outside], c.Targets);
         Assert.Equal([c.Partner!], c.Partners);
         Assert.Same(asset, c.Shared);
+    }
+
+    [Fact]
+    public void Settings_behind_properties_are_copied_and_private_state_is_not()
+    {
+        var (root, probe, _, _) = Template();
+
+        var c = SceneObjectCloner.Clone(root).GetComponent<CloneProbe>()!;
+        c.Steps.Add(3);
+
+        Assert.Equal(4, c.Speed);
+        Assert.Equal([1, 2, 3], c.Steps);
+        Assert.Equal([1, 2], probe.Steps);
+        Assert.Equal(0, c.PrivateState);
     }
 
     [Fact]
