@@ -11,6 +11,14 @@ internal static class IdListResource
         where T : IdList, new()
     {
         var data = Resources.Load<IdListData>(name);
-        return data is null ? null : new T { Ids = data.Ids };
+        if (data is null)
+        {
+            return null;
+        }
+
+        // The list keeps its own copy, so the cached asset can be given back at once.
+        var list = new T { Ids = [.. data.Ids] };
+        Resources.Release(data);
+        return list;
     }
 }
