@@ -15,6 +15,10 @@ public sealed partial class EngineHost
             {
                 m_audio = new AudioMixer(this);
                 AddSystem(FramePhase.Audio, m_audio);
+
+                // A device output must let go of the sound card when the host goes away.
+                var mixer = m_audio;
+                OnDispose(() => mixer.SetOutput(null));
             }
 
             return m_audio;

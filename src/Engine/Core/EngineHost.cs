@@ -222,7 +222,6 @@ public sealed partial class EngineHost : IDisposable
             }
         }
 
-        DisposeSubsystems();
         for (int i = m_shutdown.Count - 1; i >= 0; i--)
         {
             try
@@ -242,8 +241,6 @@ public sealed partial class EngineHost : IDisposable
             s_current = null;
         }
     }
-
-    partial void DisposeSubsystems();
 
     /// <summary>Runs <paramref name="shutdown"/> when the host is disposed, after the scenes are torn down; the last registered runs first.</summary>
     internal void OnDispose(Action shutdown) => m_shutdown.Add(shutdown);
