@@ -1,16 +1,17 @@
 using Brandtune.Engine.Core;
 using Brandtune.Engine.Diagnostics;
+using Brandtune.Engine.UI;
 
 namespace Halvex.Localize;
 
 /// <summary>
-/// Fills the text component on its element with the localised <see cref="stringKey"/> when it
-/// starts, and again on each locale change while enabled (when <see cref="autosync"/> is on).
+/// Fills the text label (or another registered text component) on its element with the
+/// localised <see cref="stringKey"/> when it starts, and again on each locale change while enabled (when <see cref="autosync"/> is on).
 /// A disabled localiser misses changes until it is refreshed.
 /// </summary>
 public sealed class TextStaticLocalizer : Component
 {
-    private static readonly List<TextTarget> s_targets = [];
+    private static readonly List<TextTarget> s_targets = [new(typeof(TextLabel), static (label, text) => ((TextLabel)label).Text = text)];
     private static readonly int s_builtInTargets = s_targets.Count;
 
     /// <summary>The key of the text, set per element in the scene.</summary>

@@ -1,5 +1,6 @@
 using Brandtune.Engine.Core;
 using Brandtune.Engine.Diagnostics;
+using Brandtune.Engine.UI;
 using Halvex.Localize;
 
 namespace Brandtune.Framework.Tests.Localize;
@@ -25,9 +26,11 @@ public sealed class TextStaticLocalizerTests : IDisposable
     }
 
     [Fact]
-    public void Starting_fills_the_text_and_a_locale_change_refreshes_it()
+    public void Starting_fills_the_label_and_a_locale_change_refreshes_it()
     {
-        var label = Element<PlainLabel>("Play", "home.play");
+        var element = new SceneObject("Play");
+        var label = element.AddComponent<TextLabel>();
+        element.AddComponent<TextStaticLocalizer>(l => l.stringKey = "home.play");
         m_fixture.Host.Step(0.016);
         Assert.Equal("Play", label.Text);
 
@@ -60,10 +63,17 @@ public sealed class TextStaticLocalizerTests : IDisposable
         var element = new SceneObject("Title");
         var fancy = element.AddComponent<FancyLabel>();
         var plain = element.AddComponent<PlainLabel>();
+        var label = element.AddComponent<TextLabel>();
         element.AddComponent<TextStaticLocalizer>(l => l.stringKey = "home.play");
 
         m_fixture.Host.Step(0.016);
+        Assert.Equal("Play", label.Text);
+        Assert.Null(plain.Text);
 
+        // Without the built-in label, the first registered kind wins over the later one.
+        label.Destroy();
+        m_fixture.Host.Step(0.016);
+        element.GetComponent<TextStaticLocalizer>()!.RefreshText();
         Assert.Equal("Play", plain.Text);
         Assert.Null(fancy.Text);
     }
