@@ -49,7 +49,7 @@ public sealed class Localizer
             string? locale = Settings.RestoreSelectedLocale
                 ? EngineHost.Current.Preferences.GetString(LocaleSettingKey, null)
                 : _currentLocale;
-            return string.IsNullOrEmpty(locale) ? SystemLanguage.Current : locale;
+            return string.IsNullOrEmpty(locale) ? DeviceLanguage.Current : locale;
         }
     }
 

@@ -8,7 +8,7 @@ namespace Halvex.Localize;
 /// language's English name as one capitalised word ("English", "French", "Korean"), with
 /// "ChineseSimplified" and "ChineseTraditional" for the two scripts of Chinese.
 /// </summary>
-public static class SystemLanguage
+public static class DeviceLanguage
 {
     /// <summary>The name given when the device reports no language, or one the platform does not know.</summary>
     public const string Unknown = "Unknown";

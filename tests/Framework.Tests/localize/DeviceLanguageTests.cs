@@ -2,7 +2,7 @@ using Halvex.Localize;
 
 namespace Brandtune.Framework.Tests.Localize;
 
-public sealed class SystemLanguageTests
+public sealed class DeviceLanguageTests
 {
     [Theory]
     [InlineData("fr", null, "French")]
@@ -21,6 +21,6 @@ public sealed class SystemLanguageTests
     [InlineData(null, "US", "Unknown")]
     public void Language_codes_name_their_language_in_one_english_word(string? language, string? country, string expected)
     {
-        Assert.Equal(expected, SystemLanguage.NameOf(language, country));
+        Assert.Equal(expected, DeviceLanguage.NameOf(language, country));
     }
 }
