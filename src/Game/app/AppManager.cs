@@ -1,3 +1,4 @@
+using Brandtune.Models;
 using NativeLocalePlugin;
 
 namespace Brandtune.Appendix;
@@ -34,4 +35,7 @@ public static partial class AppManager
             return string.IsNullOrEmpty(code) ? DefaultCountryCode : code.ToUpperInvariant();
         }
     }
+
+    /// <summary>The game locale, built afresh from <see cref="LanguageCode"/> and <see cref="CountryCode"/> ("fr-FR").</summary>
+    public static Locale GameLocale => new(LanguageCode, CountryCode);
 }

@@ -29,6 +29,9 @@ public sealed class AppManagerTests : IDisposable
 
         Assert.Equal(language, AppManager.LanguageCode);
         Assert.Equal(country, AppManager.CountryCode);
+        var locale = AppManager.GameLocale;
+        Assert.Equal((language, country), (locale.languageCode, locale.countryCode));
+        Assert.Equal($"{language}-{country}", locale.Name);
     }
 
     [Fact]
@@ -39,7 +42,7 @@ public sealed class AppManagerTests : IDisposable
 
         m_lang = "es_ES";
         Assert.Equal("es", AppManager.LanguageCode);
-        Assert.Equal("ES", AppManager.CountryCode);
+        Assert.Equal("es-ES", AppManager.GameLocale.Name);
     }
 
     [Fact]
