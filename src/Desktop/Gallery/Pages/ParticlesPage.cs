@@ -3,6 +3,7 @@ using Brandtune.Desktop.Gallery.Art;
 using Brandtune.Engine.Core;
 using Brandtune.Engine.Mathematics;
 using Brandtune.Engine.Particles;
+using Brandtune.Engine.UI;
 using Brandtune.Engine.Text;
 
 namespace Brandtune.Desktop.Gallery.Pages;
@@ -68,7 +69,7 @@ internal sealed class ParticlesPage : GalleryPage
     {
         var node = kit.Node(parent, name, x, y, 10, 10);
         var system = node.AddComponent<ParticleSystem>(configure);
-        node.AddComponent<ParticleView>(v => v.Sprites = sprites);
+        node.AddComponent<ParticleGraphic>(v => v.Sprites = sprites);
         return system;
     }
 }
