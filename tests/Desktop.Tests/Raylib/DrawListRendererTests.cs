@@ -48,6 +48,10 @@ public sealed class DrawListRendererTests : IClassFixture<TestWindow>
         texturedFan.FillOrigin = FillOrigin.Top;
         texturedFan.FillAmount = 0.75f;
 
+        var raw = Place(canvas, "Right half", 450, 300, 100, 100).AddComponent<RawImage>();
+        raw.Texture = quarters;
+        raw.UvRect = new Rect(0.5f, 0, 0.5f, 1);
+
         var shot = m_window.Capture(host);
 
         Assert.Equal((255, 0, 0), Pixel(shot, 100, 100));
@@ -64,6 +68,8 @@ public sealed class DrawListRendererTests : IClassFixture<TestWindow>
         Assert.Equal((255, 255, 255), Pixel(shot, 330, 530));
         Assert.Equal((0, 0, 255), Pixel(shot, 270, 530));
         Assert.Equal((0, 0, 0), Pixel(shot, 270, 470));
+        Assert.Equal((0, 255, 0), Pixel(shot, 450, 270));
+        Assert.Equal((255, 255, 255), Pixel(shot, 450, 330));
     }
 
     [WindowFact]
@@ -118,7 +124,7 @@ public sealed class DrawListRendererTests : IClassFixture<TestWindow>
         return root;
     }
 
-    private static Image Solid(SceneObject parent, string name, float x, float y, float w, float h, Color color)
+    private static SceneObject Place(SceneObject parent, string name, float x, float y, float w, float h)
     {
         var obj = new SceneObject(name, parent);
         var t = obj.Transform;
@@ -126,7 +132,12 @@ public sealed class DrawListRendererTests : IClassFixture<TestWindow>
         t.AnchorMax = Vector2.Zero;
         t.AnchoredPosition = new Vector2(x, y);
         t.SizeDelta = new Vector2(w, h);
-        var image = obj.AddComponent<Image>();
+        return obj;
+    }
+
+    private static Image Solid(SceneObject parent, string name, float x, float y, float w, float h, Color color)
+    {
+        var image = Place(parent, name, x, y, w, h).AddComponent<Image>();
         image.Color = color;
         return image;
     }
