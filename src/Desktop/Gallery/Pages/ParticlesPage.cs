@@ -27,13 +27,13 @@ internal sealed class ParticlesPage : GalleryPage
             system.EmissionRate = 0;
             system.Bursts.Add(new ParticleBurst(0, 70));
             system.StartLifetime = new FloatRange(1.4f, 2.0f);
-            system.StartSpeed = new FloatRange(420, 900);
+            system.StartSpeed = new FloatRange(500, 1000);
             system.StartSize = new FloatRange(22, 34);
             system.StartRotation = new FloatRange(0, 360);
             system.AngularVelocity = new FloatRange(-540, 540);
             system.StartColor = new ColorRange(Palette.Accent, Palette.Berry);
-            system.Gravity = new Vector2(0, 1400);
-            system.Drag = 1.2f;
+            system.Gravity = new Vector2(0, 700);
+            system.Drag = 2.2f;
             system.Shape = new EmitterShape { Kind = EmitterShapeKind.Point, Direction = -90, Spread = 70 };
             system.ColorOverLifetime = new ColorGradient(new GradientKey(0, Color.White), new GradientKey(0.75f, Color.White), new GradientKey(1, Color.White.WithAlpha(0)));
         });
