@@ -62,7 +62,11 @@ internal static class BackendApplication
         }
         else
         {
-            logging.AddJsonConsole(json => json.TimestampFormat = "yyyy-MM-dd'T'HH:mm:ss.fffK ");
+            logging.AddJsonConsole(json =>
+            {
+                json.TimestampFormat = "yyyy-MM-dd'T'HH:mm:ss.fff'Z'";
+                json.UseUtcTimestamp = true;
+            });
         }
 
         logging.SetMinimumLevel(options.MinimumLogLevel);
