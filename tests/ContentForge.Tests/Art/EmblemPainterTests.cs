@@ -27,16 +27,16 @@ public sealed class EmblemPainterTests
     [MemberData(nameof(Looks))]
     public void An_emblem_is_a_square_png_with_a_transparent_surround_and_a_figure_inside(string shape, string motif)
     {
-        EmblemSpec spec = EmblemSpec.Pick(new ForgeRandom(3)) with { Shape = Enum.Parse<EmblemShape>(shape), Motif = Enum.Parse<EmblemMotif>(motif) };
+        EmblemDesign design = EmblemDesign.Pick(new ForgeRandom(3)) with { Shape = Enum.Parse<EmblemShape>(shape), Motif = Enum.Parse<EmblemMotif>(motif) };
 
-        using SKBitmap logo = SKBitmap.Decode(EmblemPainter.Logo(spec, 256));
+        using SKBitmap logo = SKBitmap.Decode(EmblemPainter.Logo(design, 256));
 
         Assert.Equal((256, 256), (logo.Width, logo.Height));
         Assert.Equal(0, logo.GetPixel(2, 2).Alpha);
         Assert.Equal(255, logo.GetPixel(128, 140).Alpha);
 
         // The figure shows: some pixels inside carry the accent colour, not only the gradient.
-        using SKBitmap plain = SKBitmap.Decode(EmblemPainter.Logo(spec with { Palette = spec.Palette with { Accent = spec.Palette.Primary.WithAlpha(0) } }, 256));
+        using SKBitmap plain = SKBitmap.Decode(EmblemPainter.Logo(design with { Palette = design.Palette with { Accent = design.Palette.Primary.WithAlpha(0) } }, 256));
         Assert.True(CountDifferent(logo, plain) > 500, $"{shape}/{motif} draws no figure");
     }
 
@@ -45,10 +45,10 @@ public sealed class EmblemPainterTests
     public void Every_category_has_a_pictogram_on_its_joker_logo(string name)
     {
         ProductCategory category = Enum.Parse<ProductCategory>(name);
-        EmblemSpec spec = EmblemSpec.Pick(new ForgeRandom(9));
+        EmblemDesign design = EmblemDesign.Pick(new ForgeRandom(9));
 
-        using SKBitmap joker = SKBitmap.Decode(EmblemPainter.JokerLogo(spec, category, 256));
-        using SKBitmap other = SKBitmap.Decode(EmblemPainter.JokerLogo(spec, category == ProductCategory.Water ? ProductCategory.Car : ProductCategory.Water, 256));
+        using SKBitmap joker = SKBitmap.Decode(EmblemPainter.JokerLogo(design, category, 256));
+        using SKBitmap other = SKBitmap.Decode(EmblemPainter.JokerLogo(design, category == ProductCategory.Water ? ProductCategory.Car : ProductCategory.Water, 256));
 
         Assert.True(CountDifferent(joker, other) > 300, $"{category} draws no pictogram of its own");
     }
@@ -56,10 +56,10 @@ public sealed class EmblemPainterTests
     [Fact]
     public void The_same_spec_paints_the_same_bytes_and_the_joker_logo_differs_from_the_logo()
     {
-        EmblemSpec spec = EmblemSpec.Pick(new ForgeRandom(21));
+        EmblemDesign design = EmblemDesign.Pick(new ForgeRandom(21));
 
-        Assert.Equal(EmblemPainter.Logo(spec, 256), EmblemPainter.Logo(spec, 256));
-        Assert.NotEqual(EmblemPainter.Logo(spec, 256), EmblemPainter.JokerLogo(spec, ProductCategory.Tea, 256));
+        Assert.Equal(EmblemPainter.Logo(design, 256), EmblemPainter.Logo(design, 256));
+        Assert.NotEqual(EmblemPainter.Logo(design, 256), EmblemPainter.JokerLogo(design, ProductCategory.Tea, 256));
     }
 
     private static int CountDifferent(SKBitmap a, SKBitmap b)

@@ -91,7 +91,7 @@ public sealed class ClipCheckTests
 
     private static short[] Jingle(ulong seed)
     {
-        JingleSpec spec = JingleComposer.Compose(new ForgeRandom(seed), Rate);
-        return Pcm16.From(LoudnessMatcher.Match(Synthesizer.Render(spec), Rate));
+        JingleScore score = JingleComposer.Compose(new ForgeRandom(seed), Rate);
+        return Pcm16.From(LoudnessMatcher.Match(Synthesizer.Render(score), Rate));
     }
 }

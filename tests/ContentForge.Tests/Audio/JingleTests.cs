@@ -14,12 +14,12 @@ public sealed class JingleTests
         Instrument instrument = Enum.Parse<Instrument>(name);
         for (ulong seed = 1; seed <= 6; seed++)
         {
-            JingleSpec spec = JingleComposer.Compose(new ForgeRandom(seed), 32000) with { Instrument = instrument };
+            JingleScore score = JingleComposer.Compose(new ForgeRandom(seed), 32000) with { Instrument = instrument };
 
-            float[] samples = LoudnessMatcher.Match(Synthesizer.Render(spec), spec.SampleRate);
+            float[] samples = LoudnessMatcher.Match(Synthesizer.Render(score), score.SampleRate);
 
-            Assert.Equal(spec.Frames, samples.Length);
-            Assert.Equal(LoudnessMatcher.TargetLufs, LoudnessMeter.Integrated(samples, spec.SampleRate), 1);
+            Assert.Equal(score.Frames, samples.Length);
+            Assert.Equal(LoudnessMatcher.TargetLufs, LoudnessMeter.Integrated(samples, score.SampleRate), 1);
             Assert.All(samples, s => Assert.InRange(Math.Abs(s), 0, LoudnessMatcher.PeakLimit));
             Assert.Equal(0f, samples[^1]);
         }
@@ -30,22 +30,22 @@ public sealed class JingleTests
     {
         for (ulong seed = 0; seed < 500; seed++)
         {
-            JingleSpec spec = JingleComposer.Compose(new ForgeRandom(seed), 32000);
+            JingleScore score = JingleComposer.Compose(new ForgeRandom(seed), 32000);
 
-            Assert.InRange(spec.Seconds, JingleComposer.MinimumSeconds, JingleComposer.MaximumSeconds);
-            Assert.InRange(spec.Tempo, 88, 160);
-            Assert.Equal(0, ((spec.Melody[^1].Midi - spec.Root) % 12 + 12) % 12);
-            Assert.InRange(spec.Melody.Count, 5, 40);
-            Assert.Equal(spec.MelodyBeats, spec.Melody.Sum(n => n.Beats), 9);
-            Assert.Equal((int)Math.Round(spec.Seconds * 32000, MidpointRounding.AwayFromZero), spec.Frames);
+            Assert.InRange(score.Seconds, JingleComposer.MinimumSeconds, JingleComposer.MaximumSeconds);
+            Assert.InRange(score.Tempo, 88, 160);
+            Assert.Equal(0, ((score.Melody[^1].Midi - score.Root) % 12 + 12) % 12);
+            Assert.InRange(score.Melody.Count, 5, 40);
+            Assert.Equal(score.MelodyBeats, score.Melody.Sum(n => n.Beats), 9);
+            Assert.Equal((int)Math.Round(score.Seconds * 32000, MidpointRounding.AwayFromZero), score.Frames);
         }
     }
 
     [Fact]
     public void The_same_stream_composes_the_same_motif_and_renders_the_same_samples()
     {
-        JingleSpec a = JingleComposer.Compose(new ForgeRandom(77), 32000);
-        JingleSpec b = JingleComposer.Compose(new ForgeRandom(77), 32000);
+        JingleScore a = JingleComposer.Compose(new ForgeRandom(77), 32000);
+        JingleScore b = JingleComposer.Compose(new ForgeRandom(77), 32000);
 
         Assert.Equal(a.NoteSequence, b.NoteSequence);
         Assert.Equal(Synthesizer.Render(a), Synthesizer.Render(b));
@@ -56,10 +56,10 @@ public sealed class JingleTests
     {
         for (ulong seed = 0; seed < 200; seed++)
         {
-            JingleSpec spec = JingleComposer.Compose(new ForgeRandom(seed), 32000);
-            var pitchClasses = spec.Scale.Steps.Select(s => (spec.Root + s) % 12).ToHashSet();
+            JingleScore score = JingleComposer.Compose(new ForgeRandom(seed), 32000);
+            var pitchClasses = score.Scale.Steps.Select(s => (score.Root + s) % 12).ToHashSet();
 
-            Assert.All(spec.Melody, n => Assert.Contains(n.Midi % 12, pitchClasses));
+            Assert.All(score.Melody, n => Assert.Contains(n.Midi % 12, pitchClasses));
         }
     }
 }

@@ -11,27 +11,27 @@ internal static class EmblemPainter
 {
     private const float Radius = 0.9f;
 
-    public static byte[] Logo(EmblemSpec spec, int size) => Render(size, canvas =>
+    public static byte[] Logo(EmblemDesign design, int size) => Render(size, canvas =>
     {
-        using SKPath outline = Outline(spec.Shape);
-        DrawBody(canvas, spec, outline);
-        DrawMotif(canvas, spec, outline, 1f);
-        DrawRim(canvas, spec, outline);
+        using SKPath outline = Outline(design.Shape);
+        DrawBody(canvas, design, outline);
+        DrawMotif(canvas, design, outline, 1f);
+        DrawRim(canvas, design, outline);
     });
 
-    public static byte[] JokerLogo(EmblemSpec spec, ProductCategory category, int size) => Render(size, canvas =>
+    public static byte[] JokerLogo(EmblemDesign design, ProductCategory category, int size) => Render(size, canvas =>
     {
-        using SKPath outline = Outline(spec.Shape);
-        DrawBody(canvas, spec, outline);
-        DrawMotif(canvas, spec, outline, 0.3f);
-        DrawRim(canvas, spec, outline);
+        using SKPath outline = Outline(design.Shape);
+        DrawBody(canvas, design, outline);
+        DrawMotif(canvas, design, outline, 0.3f);
+        DrawRim(canvas, design, outline);
         using var disc = new SKPaint { IsAntialias = true, Color = SKColors.White };
         canvas.DrawCircle(0, 0, 0.5f, disc);
-        using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 0.035f, Color = spec.Palette.Primary };
+        using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 0.035f, Color = design.Palette.Primary };
         canvas.DrawCircle(0, 0, 0.5f, ring);
         canvas.Save();
         canvas.Scale(0.34f);
-        PictogramPainter.Draw(canvas, category, spec.Palette.Ink);
+        PictogramPainter.Draw(canvas, category, design.Palette.Ink);
         canvas.Restore();
     });
 
@@ -52,19 +52,19 @@ internal static class EmblemPainter
         return png.ToArray();
     }
 
-    private static void DrawBody(SKCanvas canvas, EmblemSpec spec, SKPath outline)
+    private static void DrawBody(SKCanvas canvas, EmblemDesign design, SKPath outline)
     {
-        SKColor[] colours = [spec.Palette.Primary, spec.Palette.Secondary];
-        using SKShader shader = spec.RadialFill
+        SKColor[] colours = [design.Palette.Primary, design.Palette.Secondary];
+        using SKShader shader = design.RadialFill
             ? SKShader.CreateRadialGradient(new SKPoint(-0.3f, -0.35f), 1.5f, colours, null, SKShaderTileMode.Clamp)
             : SKShader.CreateLinearGradient(new SKPoint(-0.9f, -0.9f), new SKPoint(0.9f, 0.9f), colours, null, SKShaderTileMode.Clamp);
         using var fill = new SKPaint { IsAntialias = true, Shader = shader };
         canvas.DrawPath(outline, fill);
     }
 
-    private static void DrawRim(SKCanvas canvas, EmblemSpec spec, SKPath outline)
+    private static void DrawRim(SKCanvas canvas, EmblemDesign design, SKPath outline)
     {
-        if (!spec.Outline)
+        if (!design.Outline)
         {
             return;
         }
@@ -76,11 +76,11 @@ internal static class EmblemPainter
         canvas.Restore();
     }
 
-    private static void DrawMotif(SKCanvas canvas, EmblemSpec spec, SKPath outline, float opacity)
+    private static void DrawMotif(SKCanvas canvas, EmblemDesign design, SKPath outline, float opacity)
     {
         canvas.Save();
         canvas.ClipPath(outline, SKClipOperation.Intersect, antialias: true);
-        SKColor colour = spec.Palette.Accent.WithAlpha((byte)(235 * opacity));
+        SKColor colour = design.Palette.Accent.WithAlpha((byte)(235 * opacity));
         using var fill = new SKPaint { IsAntialias = true, Color = colour };
         using var stroke = new SKPaint
         {
@@ -91,9 +91,9 @@ internal static class EmblemPainter
             StrokeJoin = SKStrokeJoin.Round,
             StrokeWidth = 0.08f,
         };
-        using var deep = new SKPaint { IsAntialias = true, Color = spec.Palette.Secondary.WithAlpha((byte)(255 * opacity)) };
-        int n = spec.Count;
-        switch (spec.Motif)
+        using var deep = new SKPaint { IsAntialias = true, Color = design.Palette.Secondary.WithAlpha((byte)(255 * opacity)) };
+        int n = design.Count;
+        switch (design.Motif)
         {
             case EmblemMotif.Rings:
                 for (int i = 0; i < n; i++)
@@ -104,7 +104,7 @@ internal static class EmblemPainter
                 canvas.DrawCircle(0, 0, 0.12f, fill);
                 break;
             case EmblemMotif.Stripes:
-                canvas.RotateDegrees(spec.Rotation);
+                canvas.RotateDegrees(design.Rotation);
                 float band = 1.9f / ((2 * n) - 1);
                 for (int i = 0; i < n; i++)
                 {
@@ -121,7 +121,7 @@ internal static class EmblemPainter
                     for (int k = 1; k <= 40; k++)
                     {
                         float x = -0.75f + (1.5f * k / 40);
-                        waveBuilder.LineTo(x, y + (0.1f * MathF.Sin((x * 6f) + spec.Rotation)));
+                        waveBuilder.LineTo(x, y + (0.1f * MathF.Sin((x * 6f) + design.Rotation)));
                     }
 
                     using SKPath wave = waveBuilder.Detach();
@@ -130,7 +130,7 @@ internal static class EmblemPainter
 
                 break;
             case EmblemMotif.Orbit:
-                canvas.RotateDegrees(spec.Rotation);
+                canvas.RotateDegrees(design.Rotation);
                 canvas.DrawCircle(0, 0, 0.26f, fill);
                 stroke.StrokeWidth = 0.05f;
                 for (int i = 0; i < n; i++)
@@ -158,7 +158,7 @@ internal static class EmblemPainter
 
                 break;
             case EmblemMotif.Petals:
-                canvas.RotateDegrees(spec.Rotation);
+                canvas.RotateDegrees(design.Rotation);
                 for (int i = 0; i < n; i++)
                 {
                     canvas.Save();
@@ -170,7 +170,7 @@ internal static class EmblemPainter
                 canvas.DrawCircle(0, 0, 0.16f, deep);
                 break;
             case EmblemMotif.Star:
-                canvas.RotateDegrees(spec.Rotation);
+                canvas.RotateDegrees(design.Rotation);
                 using (SKPath star = Polygon(2 * n, i => i % 2 == 0 ? 0.62f : 0.27f, -90))
                 {
                     canvas.DrawPath(star, fill);
@@ -178,7 +178,7 @@ internal static class EmblemPainter
 
                 break;
             case EmblemMotif.Sunburst:
-                canvas.RotateDegrees(spec.Rotation);
+                canvas.RotateDegrees(design.Rotation);
                 for (int i = 0; i < n; i++)
                 {
                     float a = i * 2 * MathF.PI / n;
@@ -212,7 +212,7 @@ internal static class EmblemPainter
 
                 break;
             case EmblemMotif.DotGrid:
-                canvas.RotateDegrees(spec.Rotation);
+                canvas.RotateDegrees(design.Rotation);
                 for (int row = 0; row < n; row++)
                 {
                     for (int column = 0; column < n; column++)

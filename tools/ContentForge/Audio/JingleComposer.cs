@@ -26,7 +26,7 @@ internal static class JingleComposer
 
     private static readonly int[] s_bassPattern = [0, 7, 5, 0];
 
-    public static JingleSpec Compose(ForgeRandom random, int sampleRate)
+    public static JingleScore Compose(ForgeRandom random, int sampleRate)
     {
         Scale scale = random.Pick(Scale.All);
         int root = random.Between(55, 67);
@@ -75,13 +75,13 @@ internal static class JingleComposer
             bass.Add(new JingleNote(start, last ? beat - start : 2, root - 12 + (last ? 0 : s_bassPattern[i % s_bassPattern.Length]), 0.8));
         }
 
-        var spec = new JingleSpec(scale, root, tempo, instrument, melody, bass, tail, sampleRate);
-        if (spec.Seconds is < MinimumSeconds or > MaximumSeconds)
+        var score = new JingleScore(scale, root, tempo, instrument, melody, bass, tail, sampleRate);
+        if (score.Seconds is < MinimumSeconds or > MaximumSeconds)
         {
-            throw new InvalidOperationException($"A jingle of {spec.Seconds:F2} s is outside {MinimumSeconds}–{MaximumSeconds} s.");
+            throw new InvalidOperationException($"A jingle of {score.Seconds:F2} s is outside {MinimumSeconds}–{MaximumSeconds} s.");
         }
 
-        return spec;
+        return score;
     }
 
     private static List<double> Rhythm(ForgeRandom random, double beats)

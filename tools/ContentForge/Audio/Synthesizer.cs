@@ -2,30 +2,30 @@ using Brandtune.ContentForge.Randomness;
 
 namespace Brandtune.ContentForge.Audio;
 
-/// <summary>Renders a jingle to mono float samples of exactly <see cref="JingleSpec.Frames"/> frames.</summary>
+/// <summary>Renders a jingle to mono float samples of exactly <see cref="JingleScore.Frames"/> frames.</summary>
 internal static class Synthesizer
 {
     private const double MelodyLevel = 0.5;
     private const double BassLevel = 0.16;
     private const double EndFadeSeconds = 0.03;
 
-    public static float[] Render(JingleSpec spec)
+    public static float[] Render(JingleScore score)
     {
-        int frames = spec.Frames;
+        int frames = score.Frames;
         var mix = new double[frames];
-        for (int i = 0; i < spec.Melody.Count; i++)
+        for (int i = 0; i < score.Melody.Count; i++)
         {
-            JingleNote note = spec.Melody[i];
-            AddVoice(mix, spec, note, spec.Instrument, MelodyLevel * note.Velocity, (ulong)((i * 131) + note.Midi));
+            JingleNote note = score.Melody[i];
+            AddVoice(mix, score, note, score.Instrument, MelodyLevel * note.Velocity, (ulong)((i * 131) + note.Midi));
         }
 
-        foreach (JingleNote note in spec.Bass)
+        foreach (JingleNote note in score.Bass)
         {
-            AddVoice(mix, spec, note, null, BassLevel * note.Velocity, 0);
+            AddVoice(mix, score, note, null, BassLevel * note.Velocity, 0);
         }
 
         // The very end falls to silence, whatever still rings.
-        int fade = Math.Min(frames, (int)(EndFadeSeconds * spec.SampleRate));
+        int fade = Math.Min(frames, (int)(EndFadeSeconds * score.SampleRate));
         for (int i = 0; i < fade; i++)
         {
             mix[frames - 1 - i] *= i / (double)fade;
@@ -43,14 +43,14 @@ internal static class Synthesizer
     /// <summary>Frequency in Hz of a MIDI note (A4 = 69 = 440 Hz).</summary>
     public static double Frequency(int midi) => 440.0 * Math.Pow(2, (midi - 69) / 12.0);
 
-    private static void AddVoice(double[] mix, JingleSpec spec, JingleNote note, Instrument? instrument, double level, ulong noiseSeed)
+    private static void AddVoice(double[] mix, JingleScore score, JingleNote note, Instrument? instrument, double level, ulong noiseSeed)
     {
-        int rate = spec.SampleRate;
+        int rate = score.SampleRate;
         double nyquist = rate / 2.0;
         double frequency = Frequency(note.Midi);
-        double gate = note.Beats * spec.BeatSeconds;
+        double gate = note.Beats * score.BeatSeconds;
         double release = instrument is null ? 0.15 : Release(instrument.Value);
-        int start = (int)Math.Round(note.StartBeat * spec.BeatSeconds * rate);
+        int start = (int)Math.Round(note.StartBeat * score.BeatSeconds * rate);
         int end = Math.Min(mix.Length, start + (int)Math.Ceiling((gate + release) * rate));
         double[]? pluck = instrument == Instrument.Pluck ? PluckBuffer(frequency, rate, noiseSeed) : null;
         int pluckIndex = 0;

@@ -14,5 +14,5 @@ internal sealed record BrandPlan(
     ProductCategory Category,
     bool Onboarding,
     bool HasJokerLogo,
-    JingleSpec Jingle,
-    EmblemSpec Emblem);
+    JingleScore Jingle,
+    EmblemDesign Emblem);

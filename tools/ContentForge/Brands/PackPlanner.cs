@@ -38,7 +38,7 @@ internal static class PackPlanner
 
                 // The tune, the colours and the figure follow from the brand's name.
                 ForgeRandom brandSound = root.Derive("jingle/" + answer);
-                JingleSpec jingle = JingleComposer.Compose(brandSound, sampleRate);
+                JingleScore jingle = JingleComposer.Compose(brandSound, sampleRate);
                 for (int attempt = 1; !tunes.Add(jingle.NoteSequence); attempt++)
                 {
                     if (attempt > MaximumAttempts)
@@ -60,7 +60,7 @@ internal static class PackPlanner
                     onboarding,
                     jokers.Contains(position),
                     jingle,
-                    EmblemSpec.Pick(root.Derive("emblem/" + answer))));
+                    EmblemDesign.Pick(root.Derive("emblem/" + answer))));
             }
 
             plans.Add(new LocalePlan(locale, brands));

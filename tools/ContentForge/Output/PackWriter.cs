@@ -122,7 +122,7 @@ internal static class PackWriter
 
     private static JsonObject ManifestLevel(BrandPlan brand, RenderedBrand files)
     {
-        JingleSpec jingle = brand.Jingle;
+        JingleScore jingle = brand.Jingle;
         return new JsonObject
         {
             ["position"] = brand.Position + 1,

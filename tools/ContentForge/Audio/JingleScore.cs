@@ -1,7 +1,7 @@
 namespace Brandtune.ContentForge.Audio;
 
 /// <summary>Everything that fixes a jingle's sound; rendering it is deterministic.</summary>
-internal sealed record JingleSpec(
+internal sealed record JingleScore(
     Scale Scale,
     int Root,
     double Tempo,

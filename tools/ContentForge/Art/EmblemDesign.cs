@@ -3,9 +3,9 @@ using Brandtune.ContentForge.Randomness;
 namespace Brandtune.ContentForge.Art;
 
 /// <summary>Everything that fixes a brand's emblem.</summary>
-internal sealed record EmblemSpec(EmblemShape Shape, EmblemMotif Motif, Palette Palette, int Count, float Rotation, bool RadialFill, bool Outline)
+internal sealed record EmblemDesign(EmblemShape Shape, EmblemMotif Motif, Palette Palette, int Count, float Rotation, bool RadialFill, bool Outline)
 {
-    public static EmblemSpec Pick(ForgeRandom random)
+    public static EmblemDesign Pick(ForgeRandom random)
     {
         EmblemMotif motif = random.Pick(Enum.GetValues<EmblemMotif>());
         int count = motif switch
@@ -21,7 +21,7 @@ internal sealed record EmblemSpec(EmblemShape Shape, EmblemMotif Motif, Palette 
             EmblemMotif.Peaks => random.Between(2, 4),
             _ => random.Between(3, 5),
         };
-        return new EmblemSpec(
+        return new EmblemDesign(
             random.Pick(Enum.GetValues<EmblemShape>()),
             motif,
             Palette.Pick(random),
