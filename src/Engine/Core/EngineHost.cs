@@ -24,6 +24,7 @@ public sealed partial class EngineHost : IDisposable
     private readonly List<SceneObject> m_destroyObjects = [];
     private readonly List<Component> m_destroyComponents = [];
     private readonly List<IFrameSystem>[] m_systems;
+    private readonly List<Action> m_shutdown = [];
     private Component[] m_snapshot = new Component[64];
     private int m_deferDepth;
     private bool m_componentsRemoved;
@@ -221,7 +222,19 @@ public sealed partial class EngineHost : IDisposable
             }
         }
 
-        DisposeSubsystems();
+        for (int i = m_shutdown.Count - 1; i >= 0; i--)
+        {
+            try
+            {
+                m_shutdown[i]();
+            }
+            catch (Exception e)
+            {
+                Diagnostics.Log.Exception(e, "Shutting a subsystem down failed");
+            }
+        }
+
+        m_shutdown.Clear();
         m_disposed = true;
         if (s_current == this)
         {
@@ -229,7 +242,8 @@ public sealed partial class EngineHost : IDisposable
         }
     }
 
-    partial void DisposeSubsystems();
+    /// <summary>Runs <paramref name="shutdown"/> when the host is disposed, after the scenes are torn down; the last registered runs first.</summary>
+    internal void OnDispose(Action shutdown) => m_shutdown.Add(shutdown);
 
     internal void Destroy(SceneObject obj)
     {

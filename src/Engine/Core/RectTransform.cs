@@ -16,23 +16,23 @@ public sealed partial class RectTransform
     /// <summary>Parent's rectangle, or null for a root object.</summary>
     public RectTransform? Parent => SceneObject.Parent?.Transform;
 
-    public Vector2 AnchorMin { get => m_anchorMin; set { m_anchorMin = value; MarkDirty(); } }
+    public Vector2 AnchorMin { get => m_anchorMin; set => Set(ref m_anchorMin, value); }
 
-    public Vector2 AnchorMax { get => m_anchorMax; set { m_anchorMax = value; MarkDirty(); } }
+    public Vector2 AnchorMax { get => m_anchorMax; set => Set(ref m_anchorMax, value); }
 
     /// <summary>The point (0..1 of the own size) that position, rotation and scale are about.</summary>
-    public Vector2 Pivot { get => m_pivot; set { m_pivot = value; MarkDirty(); } }
+    public Vector2 Pivot { get => m_pivot; set => Set(ref m_pivot, value); }
 
     /// <summary>Offset of the pivot from the anchor reference point.</summary>
-    public Vector2 AnchoredPosition { get => m_anchoredPosition; set { m_anchoredPosition = value; MarkDirty(); } }
+    public Vector2 AnchoredPosition { get => m_anchoredPosition; set => Set(ref m_anchoredPosition, value); }
 
     /// <summary>Size added to the distance between the anchors.</summary>
-    public Vector2 SizeDelta { get => m_sizeDelta; set { m_sizeDelta = value; MarkDirty(); } }
+    public Vector2 SizeDelta { get => m_sizeDelta; set => Set(ref m_sizeDelta, value); }
 
-    public Vector2 LocalScale { get => m_localScale; set { m_localScale = value; MarkDirty(); } }
+    public Vector2 LocalScale { get => m_localScale; set => Set(ref m_localScale, value); }
 
     /// <summary>Clockwise rotation about the pivot, in degrees.</summary>
-    public float LocalRotation { get => m_localRotation; set { m_localRotation = value; MarkDirty(); } }
+    public float LocalRotation { get => m_localRotation; set => Set(ref m_localRotation, value); }
 
     private Vector2 m_anchorMin = new(0.5f, 0.5f);
     private Vector2 m_anchorMax = new(0.5f, 0.5f);
@@ -45,5 +45,22 @@ public sealed partial class RectTransform
     /// <summary>Incremented on every change of this rectangle; layout caches compare against it.</summary>
     public int Version { get; private set; }
 
-    internal void MarkDirty() => Version++;
+    internal void MarkDirty()
+    {
+        Version++;
+        SceneObject.Host.OnLayoutChanged();
+    }
+
+    // Writing the value a property already has is free: layout code may reassign every frame.
+    private void Set<T>(ref T field, T value)
+        where T : IEquatable<T>
+    {
+        if (field.Equals(value))
+        {
+            return;
+        }
+
+        field = value;
+        MarkDirty();
+    }
 }

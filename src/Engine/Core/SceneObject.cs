@@ -46,6 +46,9 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
+    /// <summary>A layer number (0 by default) that cameras and filters may select objects by.</summary>
+    public int Layer { get; set; }
+
     /// <summary>The host this object lives on.</summary>
     public EngineHost Host { get; }
 
@@ -350,9 +353,9 @@ public sealed class SceneObject
             Host.TearDownComponent(m_components[i]);
         }
 
-        for (int i = m_children.Count - 1; i >= 0; i--)
+        foreach (var child in m_children.ToArray())
         {
-            m_children[i].TearDown();
+            child.TearDown();
         }
 
         IsDestroyed = true;

@@ -1,0 +1,4 @@
+namespace Brandtune.Engine.Animation;
+
+/// <summary>A value at a time of a track, in seconds from the clip's start.</summary>
+public readonly record struct Keyframe(float Time, float Value);

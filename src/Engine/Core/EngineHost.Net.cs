@@ -1,0 +1,25 @@
+using Brandtune.Engine.Net;
+
+namespace Brandtune.Engine.Core;
+
+public sealed partial class EngineHost
+{
+    private HttpService? m_http;
+
+    /// <summary>The host's HTTP client, created on first use and shut down with the host.</summary>
+    public HttpService Http
+    {
+        get
+        {
+            if (m_http is null)
+            {
+                ObjectDisposedException.ThrowIf(m_disposed, this);
+                var service = new HttpService(MainThread);
+                m_http = service;
+                OnDispose(service.Dispose);
+            }
+
+            return m_http;
+        }
+    }
+}

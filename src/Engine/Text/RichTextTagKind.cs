@@ -1,0 +1,11 @@
+namespace Brandtune.Engine.Text;
+
+/// <summary>The tags of the markup subset.</summary>
+internal enum RichTextTagKind
+{
+    Sprite,
+    Color,
+    CloseColor,
+    Link,
+    CloseLink,
+}
