@@ -37,7 +37,7 @@ internal static class BackendApplication
         services.AddSingleton<IHostLifetime, QuietHostLifetime>();
         services.AddSingleton(options.TimeProvider);
         services.AddSingleton(new BearerTokenCheck(token));
-        services.AddSingleton<BearerTokenFilter>();
+        services.AddSingleton<BearerTokenGate>();
         services.AddSingleton(new MediaUrls(options.PublicBaseUrl));
         services.AddSingleton(provider => ContentLoader.Load(
             options.ContentDirectory,
@@ -88,7 +88,7 @@ internal static class BackendApplication
         api.MapGet(RemoteConfigPath, (HttpContext context, ContentPack pack) =>
             CachedBytes.Result(context, pack.RemoteConfig.Json, "application/json", pack.RemoteConfig.ETag, "no-cache"));
 
-        RouteGroupBuilder levels = api.MapGroup("/levels").AddEndpointFilter<BearerTokenFilter>();
+        RouteGroupBuilder levels = api.MapGroup("/levels");
         levels.MapGet(LevelEndpoint.Pattern, LevelEndpoint.Handle);
         levels.MapPost(RatingEndpoint.Pattern, RatingEndpoint.HandleAsync);
 

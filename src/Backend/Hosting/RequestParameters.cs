@@ -1,5 +1,4 @@
 using System.Globalization;
-using Brandtune.Backend.Content;
 
 namespace Brandtune.Backend.Hosting;
 
@@ -15,9 +14,11 @@ internal static class RequestParameters
     public static bool TryContentId(string text, out int contentId) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out contentId) && contentId >= 1;
 
-    public static bool IsLanguage(string text) => ContentLoader.LanguageCode().IsMatch(text);
+    /// <summary>Two or three ASCII lower-case letters.</summary>
+    public static bool IsLanguage(string text) => text.Length is 2 or 3 && !text.AsSpan().ContainsAnyExceptInRange('a', 'z');
 
-    public static bool IsCountry(string text) => ContentLoader.CountryCode().IsMatch(text);
+    /// <summary>Two ASCII upper-case letters.</summary>
+    public static bool IsCountry(string text) => text.Length == 2 && !text.AsSpan().ContainsAnyExceptInRange('A', 'Z');
 
     /// <summary>The first problem with a language and country pair, or null when both are well formed.</summary>
     public static string? LocaleProblem(string lang, string country)

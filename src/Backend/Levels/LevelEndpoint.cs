@@ -1,5 +1,6 @@
 using Brandtune.Backend.Content;
 using Brandtune.Backend.Hosting;
+using Brandtune.Backend.Security;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Net.Http.Headers;
 
@@ -10,8 +11,13 @@ internal static class LevelEndpoint
 {
     public const string Pattern = "/rank/{rank}/lang/{lang}/country/{country}/seed/{seed}";
 
-    public static IResult Handle(string rank, string lang, string country, string seed, HttpContext context, ContentPack pack, MediaUrls urls)
+    public static IResult Handle(string rank, string lang, string country, string seed, HttpContext context, BearerTokenGate gate, ContentPack pack, MediaUrls urls)
     {
+        if (gate.Refusal(context) is { } refusal)
+        {
+            return refusal;
+        }
+
         if (!RequestParameters.TryRank(rank, out int rankValue))
         {
             return ApiResults.BadRequest("rank must be a whole number from 1");

@@ -1,5 +1,6 @@
 using Brandtune.Backend.Content;
 using Brandtune.Backend.Hosting;
+using Brandtune.Backend.Security;
 using Microsoft.AspNetCore.Http;
 
 namespace Brandtune.Backend.Ratings;
@@ -14,11 +15,18 @@ internal static class RatingEndpoint
         string lang,
         string country,
         string contentId,
+        HttpContext context,
+        BearerTokenGate gate,
         ContentPack pack,
         RatingRecorder recorder,
         TimeProvider clock,
         CancellationToken cancellationToken)
     {
+        if (gate.Refusal(context) is { } refusal)
+        {
+            return refusal;
+        }
+
         bool liked;
         switch (vote)
         {

@@ -41,7 +41,7 @@ internal sealed class BearerTokenCheck
         }
 
         int byteCount = Encoding.UTF8.GetByteCount(presented);
-        byte[] bytes = new byte[byteCount];
+        Span<byte> bytes = byteCount <= 1024 ? stackalloc byte[byteCount] : new byte[byteCount];
         Encoding.UTF8.GetBytes(presented, bytes);
         Span<byte> hash = stackalloc byte[SHA256.HashSizeInBytes];
         SHA256.HashData(bytes, hash);

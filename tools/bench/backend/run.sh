@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Measures the level route of the backend against nginx serving the same level JSON as a static
-# file, on loopback, with wrk as the client, in one run; also the durable rating post. Writes the
+# file, on loopback, with wrk as the client, in one run; also the durable rating post, and a bare
+# Kestrel route answering the same bytes (the framework's own ceiling on this machine). Writes the
 # numbers to docs/performance-backend.md.
 #
 #   tools/bench/backend/run.sh [seconds per run, default 15]
@@ -21,8 +22,10 @@ work=$(mktemp -d /tmp/brandtune-bench-XXXXXX)
 chmod 755 "$work"
 backend_pid=""
 nginx_pid=""
+baseline_pid=""
 cleanup() {
   [ -n "$backend_pid" ] && kill "$backend_pid" 2>/dev/null || true
+  [ -n "$baseline_pid" ] && kill "$baseline_pid" 2>/dev/null || true
   [ -n "$nginx_pid" ] && kill "$nginx_pid" 2>/dev/null || true
   wait 2>/dev/null || true
   rm -rf "$work"
@@ -44,6 +47,7 @@ wait_for() {
 
 echo "Building the backend (Release)…"
 dotnet build src/Backend -c Release -v quiet -nologo >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
+dotnet build tools/bench/backend/KestrelBaseline -c Release -v quiet -nologo -o "$work/baseline" >>"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
 
 # The token stays in this process and its children: never printed, never written to the report.
 token=$(head -c 48 /dev/urandom | base64 | tr -dc 'A-Za-z0-9' | head -c 32)
@@ -93,6 +97,11 @@ wait_for "http://127.0.0.1:$nginx_port/level.json"
 
 cmp -s <(curl -fsS "http://127.0.0.1:$nginx_port/level.json") "$work/www/level.json" || { echo "nginx serves other bytes" >&2; exit 1; }
 
+baseline_port=$(free_port)
+dotnet "$work/baseline/Brandtune.Bench.KestrelBaseline.dll" "http://127.0.0.1:$baseline_port" "$work/www/level.json" >"$work/baseline.log" 2>&1 &
+baseline_pid=$!
+wait_for "http://127.0.0.1:$baseline_port/level.json"
+
 # wrk prints latencies as 512.00us, 1.20ms or 1.01s; the report uses milliseconds.
 to_ms() {
   awk -v v="$1" 'BEGIN {
@@ -118,10 +127,12 @@ load_before=$(cut -d' ' -f1 /proc/loadavg)
 echo "Measuring ($threads threads, $connections connections, ${duration} s per run)…"
 read -r _ backend_rps backend_p99 backend_bad < <(run_wrk backend "http://127.0.0.1:$backend_port$level_path" -H "Authorization: Bearer $token")
 read -r _ nginx_rps nginx_p99 nginx_bad < <(run_wrk nginx "http://127.0.0.1:$nginx_port/level.json")
+read -r _ baseline_rps baseline_p99 baseline_bad < <(run_wrk baseline "http://127.0.0.1:$baseline_port/level.json")
 read -r _ rating_rps rating_p99 rating_bad < <(run_wrk rating "http://127.0.0.1:$backend_port/v2/levels/like/lang/en/country/US/1012" -s tools/bench/backend/post.lua)
 
 load_after=$(cut -d' ' -f1 /proc/loadavg)
 ratio=$(awk -v a="$backend_rps" -v b="$nginx_rps" 'BEGIN { printf "%.2f", a / b }')
+baseline_ratio=$(awk -v a="$backend_rps" -v b="$baseline_rps" 'BEGIN { printf "%.2f", a / b }')
 p99_ratio=$(awk -v a="$backend_p99" -v b="$nginx_p99" 'BEGIN { printf "%.2f", a / b }')
 bytes=$(stat -c %s "$work/www/level.json")
 cpu=$(awk -F': ' '/model name/ {print $2; exit}' /proc/cpuinfo)
@@ -147,9 +158,12 @@ SQLite file with full synchronisation (votes arriving together share one commit)
 |---|---|---:|---:|---:|
 | \`GET $level_path\` | backend | $(fmt "$backend_rps") | $backend_p99 ms | $backend_bad |
 | \`GET /level.json\` (same bytes) | nginx | $(fmt "$nginx_rps") | $nginx_p99 ms | $nginx_bad |
+| \`GET /level.json\` (same bytes) | bare Kestrel route | $(fmt "$baseline_rps") | $baseline_p99 ms | $baseline_bad |
 | \`POST /v2/levels/like/lang/en/country/US/1012\` | backend | $(fmt "$rating_rps") | $rating_p99 ms | $rating_bad |
 
 Backend ÷ nginx on the level route: **$ratio×** the requests per second, **$p99_ratio×** the p99 latency.
+Backend ÷ bare Kestrel: **$baseline_ratio×** the requests per second (what the route's own work —
+token hash, parameter checks, the seeded order, the JSON — costs on top of the framework).
 
 Machine: $cores cores ($cpu), shared by client and servers; .NET SDK $dotnet_version, $nginx_version, wrk $wrk_version.
 Load average (1 min) $load_before before the runs and $load_after after them: the machine is shared,
@@ -158,5 +172,6 @@ ratio, measured back to back in one run, is what this compares.
 REPORT
 
 echo "Level route: backend $backend_rps req/s (p99 $backend_p99 ms), nginx $nginx_rps req/s (p99 $nginx_p99 ms), ratio $ratio"
+echo "Bare Kestrel: $baseline_rps req/s (p99 $baseline_p99 ms)"
 echo "Rating post: $rating_rps req/s (p99 $rating_p99 ms)"
 echo "Wrote docs/performance-backend.md"

@@ -5,24 +5,28 @@ using Microsoft.Net.Http.Headers;
 
 namespace Brandtune.Backend.Security;
 
-/// <summary>Refuses a request without the right bearer token before its parameters are even looked at.</summary>
-internal sealed class BearerTokenFilter : IEndpointFilter
+/// <summary>
+/// Refuses a request without the right bearer token; the level routes ask it first, before their
+/// parameters are even looked at. (A check in the handler costs far less per request than an
+/// endpoint filter, which boxes every argument.)
+/// </summary>
+internal sealed class BearerTokenGate
 {
     private readonly BearerTokenCheck m_check;
     private readonly ILogger m_logger;
 
-    public BearerTokenFilter(BearerTokenCheck check, ILogger<BearerTokenFilter> logger)
+    public BearerTokenGate(BearerTokenCheck check, ILogger<BearerTokenGate> logger)
     {
         m_check = check;
         m_logger = logger;
     }
 
-    public ValueTask<object?> InvokeAsync(EndpointFilterInvocationContext context, EndpointFilterDelegate next)
+    /// <summary>Null when the request holds the token, else the 401 to answer.</summary>
+    public IResult? Refusal(HttpContext http)
     {
-        HttpContext http = context.HttpContext;
         if (m_check.IsAuthorized(http.Request.Headers.Authorization))
         {
-            return next(context);
+            return null;
         }
 
         // The presented value is never logged: a wrong token is often a real one mistyped or leaked.
@@ -33,10 +37,9 @@ internal sealed class BearerTokenFilter : IEndpointFilter
             http.Connection.RemoteIpAddress,
             http.Request.Headers.Authorization.Count == 0 ? "no token" : "wrong token");
         http.Response.Headers[HeaderNames.WWWAuthenticate] = "Bearer";
-        IResult refusal = TypedResults.Json(
+        return TypedResults.Json(
             new ErrorResponse("a valid bearer token is required"),
             BackendJsonContext.Default.ErrorResponse,
             statusCode: StatusCodes.Status401Unauthorized);
-        return ValueTask.FromResult<object?>(refusal);
     }
 }
