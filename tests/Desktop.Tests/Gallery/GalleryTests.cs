@@ -1,4 +1,5 @@
 using Brandtune.Desktop.Gallery;
+using Brandtune.Desktop.Tests.Support;
 using Brandtune.Engine.Diagnostics;
 using Brandtune.Engine.Input;
 using Brandtune.Engine.Rendering;
@@ -6,6 +7,7 @@ using Brandtune.Engine.UI;
 
 namespace Brandtune.Desktop.Tests.Gallery;
 
+[Collection(RaylibCollection.Name)]
 public sealed class GalleryTests
 {
     [Fact]
