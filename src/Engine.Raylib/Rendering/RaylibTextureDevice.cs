@@ -1,7 +1,7 @@
 using Brandtune.Engine.Graphics;
-using Texture2D = Brandtune.Engine.Graphics.Texture2D;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Texture2D = Brandtune.Engine.Graphics.Texture2D;
 
 namespace Brandtune.Engine.Raylib.Rendering;
 

@@ -2,9 +2,9 @@ using Brandtune.Desktop.Gallery;
 using Brandtune.Desktop.Gallery.Pages;
 using Brandtune.Desktop.Tests.Support;
 using Brandtune.Engine.Core;
-using Brandtune.Engine.UI;
 using Brandtune.Engine.Mathematics;
 using Brandtune.Engine.Rendering;
+using Brandtune.Engine.UI;
 using Texture2D = Brandtune.Engine.Graphics.Texture2D;
 
 namespace Brandtune.Desktop.Tests.App;

@@ -3,8 +3,8 @@ using Brandtune.Desktop.Gallery.Art;
 using Brandtune.Engine.Core;
 using Brandtune.Engine.Mathematics;
 using Brandtune.Engine.Particles;
-using Brandtune.Engine.UI;
 using Brandtune.Engine.Text;
+using Brandtune.Engine.UI;
 
 namespace Brandtune.Desktop.Gallery.Pages;
 
