@@ -1,6 +1,7 @@
 using System.Numerics;
 using Brandtune.Engine.Core;
 using Brandtune.Engine.Diagnostics;
+using Brandtune.Engine.UI;
 
 namespace Brandtune.Engine.Particles;
 
@@ -15,11 +16,11 @@ public sealed class ParticleSimulation : IFrameSystem
     }
 
     /// <summary>
-    /// Where a rectangle's pivot is on the canvas, used to place particles born in world space.
-    /// The UI layout installs its own answer; until then it is the sum of anchored positions up
-    /// the parent chain.
+    /// Where a rectangle's pivot is in canvas space, used to place particles born in world space:
+    /// its window position mapped back into the units of the canvas at the root of its tree
+    /// (window pixels when the tree has no canvas). Replaceable for custom spaces.
     /// </summary>
-    public Func<RectTransform, Vector2> CanvasPositionOf { get; set; } = SumOfAnchoredPositions;
+    public Func<RectTransform, Vector2> CanvasPositionOf { get; set; } = PivotOnCanvas;
 
     /// <summary>Systems currently simulated.</summary>
     public int Count => m_systems.Count;
@@ -64,14 +65,37 @@ public sealed class ParticleSimulation : IFrameSystem
 
     internal void Remove(ParticleSystem system) => m_systems.Remove(system);
 
-    private static Vector2 SumOfAnchoredPositions(RectTransform rect)
+    /// <summary>The pivot of <paramref name="rect"/> in the units of its root canvas (window pixels without one).</summary>
+    public static Vector2 PivotOnCanvas(RectTransform rect)
     {
-        Vector2 sum = Vector2.Zero;
-        for (RectTransform? r = rect; r is not null; r = r.Parent)
+        ArgumentNullException.ThrowIfNull(rect);
+        Vector2 window = rect.WorldPosition;
+        var canvas = RootCanvasOf(rect.SceneObject);
+        return canvas is null ? window : canvas.WindowToCanvas(window);
+    }
+
+    /// <summary>Canvas space (as <see cref="PivotOnCanvas"/> measures it) to window pixels for the tree holding <paramref name="obj"/>.</summary>
+    public static Matrix3x2 CanvasToWindowMatrix(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var canvas = RootCanvasOf(obj);
+        if (canvas is null)
         {
-            sum += r.AnchoredPosition;
+            return Matrix3x2.Identity;
         }
 
-        return sum;
+        var origin = canvas.CanvasToWindow(Vector2.Zero);
+        return Matrix3x2.CreateScale(canvas.ScaleFactor) * Matrix3x2.CreateTranslation(origin);
+    }
+
+    private static Canvas? RootCanvasOf(SceneObject obj)
+    {
+        var root = obj;
+        while (root.Parent is not null)
+        {
+            root = root.Parent;
+        }
+
+        return root.GetComponent<Canvas>();
     }
 }

@@ -42,6 +42,21 @@ public static class SpriteFactory
         });
     }
 
+    /// <summary>
+    /// A white disc filling a <paramref name="diameter"/>-pixel square texture whose opacity falls
+    /// smoothly from full at the centre to none at the edge (particles, glows).
+    /// </summary>
+    public static Sprite SoftCircle(int diameter)
+    {
+        CheckSize(diameter, diameter);
+        return s_cache.GetOrAdd(new SpriteKey(SpriteShape.SoftCircle, diameter, diameter, 0, 0, default, default), static key =>
+        {
+            float r = key.Width / 2f;
+            var texture = Rasterize(key.Width, key.Height, Name("soft-circle", key), p => Vector2.Distance(p, new Vector2(r, r)) / r, SmoothFalloff);
+            return new Sprite(texture, name: texture.Name);
+        });
+    }
+
     /// <summary>A white ring of <paramref name="thickness"/> pixels whose outer edge fills a <paramref name="diameter"/>-pixel square.</summary>
     public static Sprite Ring(int diameter, float thickness)
     {
@@ -126,6 +141,13 @@ public static class SpriteFactory
 
     // Fraction of a pixel covered when its centre lies `d` pixels outside the edge.
     private static float Coverage(float d) => Math.Clamp(0.5f - d, 0f, 1f);
+
+    // Opacity at `d` radii from the centre: 1 at the centre, 0 from the edge out, smoothstep between.
+    private static float SmoothFalloff(float d)
+    {
+        float t = Math.Clamp(1f - d, 0f, 1f);
+        return t * t * (3f - (2f * t));
+    }
 
     private static float GaussianFalloff(float d, float sigma) => 0.5f * (1f - Erf(d / (sigma * MathF.Sqrt(2f))));
 

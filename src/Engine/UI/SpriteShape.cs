@@ -5,6 +5,7 @@ internal enum SpriteShape
 {
     RoundedRectangle,
     Circle,
+    SoftCircle,
     Ring,
     SoftShadow,
     VerticalGradient,

@@ -167,10 +167,11 @@ public sealed class ParticleSimulationTests : ParticleFixture
 
     [Theory]
     [InlineData(SimulationSpace.Local, 0f)]
-    [InlineData(SimulationSpace.World, 100f)]
+    [InlineData(SimulationSpace.World, 370f)]
     public void World_space_particles_stay_where_they_were_born(SimulationSpace space, float firstX)
     {
-        var parent = new SceneObject("canvas");
+        // No canvas: world space is window pixels, and the 540-wide window centres the root at x 270.
+        var parent = new SceneObject("root");
         parent.Transform.AnchoredPosition = new Vector2(60, 0);
         var ps = NewSystem(p =>
         {
@@ -184,7 +185,7 @@ public sealed class ParticleSimulationTests : ParticleFixture
         Run(0.5);
 
         Assert.Equal(firstX, ps.Particles[0].Position.X);
-        Assert.Equal(space == SimulationSpace.World ? 20f : 0f, ps.Particles[1].Position.X);
+        Assert.Equal(space == SimulationSpace.World ? 290f : 0f, ps.Particles[1].Position.X);
     }
 
     [Fact]

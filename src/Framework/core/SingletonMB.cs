@@ -1,0 +1,66 @@
+using Brandtune.Engine.Core;
+
+/// <summary>
+/// Base of a scene service: one registered instance per type, found on demand among the loaded
+/// scenes, optionally surviving scene loads. A second instance destroys its own object.
+/// </summary>
+public abstract class SingletonMB<T> : Component
+    where T : SingletonMB<T>
+{
+    private static T? _instance;
+
+    /// <summary>Scene setting: the instance's object survives loading another scene.</summary>
+    public bool m_persistAcrossScene;
+
+    /// <summary>
+    /// The registered instance; when none is registered, the first live component of type T in the
+    /// loaded scenes, which becomes registered. Null when there is none; never created on demand.
+    /// </summary>
+    public static T? Instance
+    {
+        get
+        {
+            if (_instance is not null && !IsLive(_instance))
+            {
+                _instance = null;
+            }
+
+            if (_instance is null && EngineHost.CurrentOrNull is not null)
+            {
+                _instance = FindFirst<T>();
+            }
+
+            return _instance;
+        }
+    }
+
+    /// <summary>Registers this instance, or destroys this object when another instance is registered.</summary>
+    protected override void Awake()
+    {
+        var registered = _instance;
+        if (registered is not null && IsLive(registered) && !ReferenceEquals(registered, this))
+        {
+            SceneObject.Destroy();
+            return;
+        }
+
+        _instance = (T)this;
+        if (m_persistAcrossScene)
+        {
+            SceneObject.SetParent(null);
+            SceneObject.KeepAcrossSceneLoads();
+        }
+    }
+
+    /// <summary>Unregisters this instance when it goes away, so the next read looks for a live one.</summary>
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(_instance, this))
+        {
+            _instance = null;
+        }
+    }
+
+    // A registration from a host that has been torn down is stale.
+    private static bool IsLive(T instance) => !instance.IsDestroyed && !instance.SceneObject.IsDestroyed;
+}
