@@ -46,6 +46,9 @@ public sealed class SceneObject
 
     public string Name { get; set; }
 
+    /// <summary>A layer number (0 by default) that cameras and filters may select objects by.</summary>
+    public int Layer { get; set; }
+
     /// <summary>The host this object lives on.</summary>
     public EngineHost Host { get; }
 

@@ -1,0 +1,14 @@
+namespace Brandtune.Appendix;
+
+/// <summary>
+/// Relays a request to bring the game's audio back (after a full-screen advert, say) to whoever
+/// plays audio at the moment; nobody listening means nothing to bring back.
+/// </summary>
+public static class ManualAudioActivation
+{
+    /// <summary>Raised with the wanted audio state; the game screen listens while it is enabled.</summary>
+    public static event Action<bool>? OnForceAudioSessionActive;
+
+    /// <summary>Raises <see cref="OnForceAudioSessionActive"/> with <paramref name="active"/>; nothing happens without a listener.</summary>
+    public static void ForceAudioSessionActive(bool active) => OnForceAudioSessionActive?.Invoke(active);
+}

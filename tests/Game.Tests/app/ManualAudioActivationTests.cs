@@ -1,0 +1,30 @@
+using Brandtune.Appendix;
+
+namespace Brandtune.Game.Tests.App;
+
+[Collection(AppStaticsCollection.Name)]
+public sealed class ManualAudioActivationTests
+{
+    [Fact]
+    public void Raising_with_no_listener_does_nothing()
+    {
+        var exception = Record.Exception(() => ManualAudioActivation.ForceAudioSessionActive(true));
+
+        Assert.Null(exception);
+    }
+
+    [Fact]
+    public void Listeners_receive_the_requested_state_until_they_leave()
+    {
+        var received = new List<bool>();
+        void Listener(bool active) => received.Add(active);
+
+        ManualAudioActivation.OnForceAudioSessionActive += Listener;
+        ManualAudioActivation.ForceAudioSessionActive(true);
+        ManualAudioActivation.ForceAudioSessionActive(false);
+        ManualAudioActivation.OnForceAudioSessionActive -= Listener;
+        ManualAudioActivation.ForceAudioSessionActive(true);
+
+        Assert.Equal([true, false], received);
+    }
+}
