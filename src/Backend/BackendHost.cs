@@ -1,0 +1,108 @@
+using Brandtune.Backend.Content;
+using Brandtune.Backend.Hosting;
+using Brandtune.Backend.Ratings;
+using Brandtune.Backend.Security;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+
+namespace Brandtune.Backend;
+
+/// <summary>A running level backend: its address and token; disposing it stops it.</summary>
+public sealed class BackendHost : IAsyncDisposable
+{
+    private readonly WebApplication m_app;
+    private int m_disposed;
+
+    private BackendHost(WebApplication app, string baseUrl, string token)
+    {
+        m_app = app;
+        BaseUrl = baseUrl;
+        Token = token;
+    }
+
+    /// <summary>Scheme, host and port of the first address listened on, without a trailing slash.</summary>
+    public string BaseUrl { get; }
+
+    /// <summary>The base of the game's level API: <see cref="BaseUrl"/> followed by <c>/v2</c>.</summary>
+    public string EndpointUrl => BaseUrl + BackendApplication.ApiBase;
+
+    /// <summary>The bearer token the level routes require.</summary>
+    public string Token { get; }
+
+    internal IServiceProvider Services => m_app.Services;
+
+    /// <summary>
+    /// Loads the content, opens the ratings store and starts listening. Throws
+    /// <see cref="ContentLoadException"/> for unusable content and <see cref="ArgumentException"/>
+    /// for an unusable token.
+    /// </summary>
+    public static async Task<BackendHost> StartAsync(BackendOptions options, CancellationToken cancellationToken = default)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.Urls.Count == 0)
+        {
+            throw new ArgumentException("The backend needs at least one address to listen on.", nameof(options));
+        }
+
+        string token = options.Token ?? BackendToken.Generate();
+        if (!BackendToken.IsAcceptable(token, out string problem))
+        {
+            throw new ArgumentException($"The backend token cannot be used: {problem}.", nameof(options));
+        }
+
+        WebApplication app = BackendApplication.Build(options, token);
+        try
+        {
+            ContentPack pack = app.Services.GetRequiredService<ContentPack>();
+            IRatingStore store = app.Services.GetRequiredService<IRatingStore>();
+            await store.InitializeAsync(cancellationToken);
+            await app.StartAsync(cancellationToken);
+
+            string baseUrl = ListeningAddress(app);
+            app.Logger.LogInformation(
+                "Level backend listening on {BaseUrl}: {Locales} locales, {Levels} levels, {MediaFiles} media files ({MediaBytes} bytes), ratings in {Store}",
+                baseUrl,
+                pack.Locales.Count,
+                pack.LevelCount,
+                pack.Media.Count,
+                pack.Media.TotalBytes,
+                store.Kind);
+            return new BackendHost(app, baseUrl, token);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
+    }
+
+    /// <summary>Completes when the host is asked to stop or the token is cancelled.</summary>
+    public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => m_app.WaitForShutdownAsync(cancellationToken);
+
+    /// <summary>Stops taking requests, finishes the ones in flight and stores every vote already taken.</summary>
+    public async ValueTask DisposeAsync()
+    {
+        if (Interlocked.Exchange(ref m_disposed, 1) != 0)
+        {
+            return;
+        }
+
+        await m_app.StopAsync();
+        await m_app.DisposeAsync();
+    }
+
+    private static string ListeningAddress(WebApplication app)
+    {
+        IServerAddressesFeature? addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>();
+        string? first = addresses?.Addresses.FirstOrDefault();
+        if (first is null)
+        {
+            throw new InvalidOperationException("The backend started without an address.");
+        }
+
+        return first.TrimEnd('/');
+    }
+}

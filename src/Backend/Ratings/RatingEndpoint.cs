@@ -1,0 +1,69 @@
+using Brandtune.Backend.Content;
+using Brandtune.Backend.Hosting;
+using Brandtune.Backend.Security;
+using Microsoft.AspNetCore.Http;
+
+namespace Brandtune.Backend.Ratings;
+
+/// <summary><c>POST /v2/levels/{like|dislike}/lang/{lang}/country/{country}/{contentId}</c>: stores one vote, then answers 204.</summary>
+internal static class RatingEndpoint
+{
+    public const string Pattern = "/{vote}/lang/{lang}/country/{country}/{contentId}";
+
+    public static async Task<IResult> HandleAsync(
+        string vote,
+        string lang,
+        string country,
+        string contentId,
+        HttpContext context,
+        BearerTokenGate gate,
+        ContentPack pack,
+        RatingRecorder recorder,
+        TimeProvider clock,
+        CancellationToken cancellationToken)
+    {
+        if (gate.Refusal(context) is { } refusal)
+        {
+            return refusal;
+        }
+
+        bool liked;
+        switch (vote)
+        {
+            case "like":
+                liked = true;
+                break;
+            case "dislike":
+                liked = false;
+                break;
+            default:
+                return ApiResults.BadRequest("the vote must be like or dislike");
+        }
+
+        if (RequestParameters.LocaleProblem(lang, country) is { } localeProblem)
+        {
+            return ApiResults.BadRequest(localeProblem);
+        }
+
+        if (!RequestParameters.TryContentId(contentId, out int contentIdValue))
+        {
+            return ApiResults.BadRequest("contentId must be a whole number from 1");
+        }
+
+        if (!pack.HasContent(contentIdValue))
+        {
+            return ApiResults.NotFound("no level has this contentId");
+        }
+
+        try
+        {
+            await recorder.RecordAsync(new RatingVote(clock.GetUtcNow(), lang, country, contentIdValue, liked), cancellationToken);
+        }
+        catch (RatingStoreUnavailableException)
+        {
+            return ApiResults.Unavailable("the vote could not be stored");
+        }
+
+        return TypedResults.NoContent();
+    }
+}

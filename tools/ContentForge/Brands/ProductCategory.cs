@@ -1,0 +1,35 @@
+namespace Brandtune.ContentForge.Brands;
+
+/// <summary>What a fictional brand sells; its joker logo shows a pictogram of it.</summary>
+internal enum ProductCategory
+{
+    Coffee,
+    Soda,
+    Car,
+    Phone,
+    Bank,
+    Airline,
+    Sneakers,
+    Pizza,
+    Chocolate,
+    IceCream,
+    Burger,
+    Music,
+    Camera,
+    Bicycle,
+    Grocery,
+    Fuel,
+    PetFood,
+    Insurance,
+    Television,
+    Games,
+    Watches,
+    Fashion,
+    Tea,
+    Bakery,
+    Juice,
+    Travel,
+    Water,
+    Energy,
+    Toys,
+}
