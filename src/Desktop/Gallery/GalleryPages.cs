@@ -14,5 +14,6 @@ internal static class GalleryPages
         new ImagesPage(),
         new ParticlesPage(),
         new MediaPage(),
+        new LevelsPage(),
     ];
 }
