@@ -6,6 +6,7 @@ using Brandtune.Engine.Raylib.Audio;
 using Brandtune.Engine.Raylib.Windowing;
 using Brandtune.Engine.Storage;
 using Brandtune.Engine.Timing;
+using NativeLocalePlugin;
 
 namespace Brandtune.Desktop.App;
 
@@ -53,7 +54,9 @@ internal static class DesktopApp
                 host.Audio.SetOutput(device);
             }
 
-            host.Scenes.Register(new GallerySceneBuilder());
+            NativeLocaleWrapper.SetLocaleOption(options.Locale);
+            using var backend = LevelBackend.Open(options.Backend, data.Root);
+            host.Scenes.Register(new GallerySceneBuilder(options.GalleryPage - 1));
             host.Scenes.Load(GallerySceneBuilder.SceneName);
             Log.Info($"brandtune {Program.Version}: {window.FramebufferWidth}x{window.FramebufferHeight} window, data in {data.Root}");
 
@@ -68,6 +71,11 @@ internal static class DesktopApp
 
             runner.Run();
             return 0;
+        }
+        catch (LevelBackendException e)
+        {
+            Console.Error.WriteLine($"brandtune: {e.Message}");
+            return 1;
         }
         catch (Exception e) when (e is InvalidOperationException or IOException or UnauthorizedAccessException)
         {

@@ -22,6 +22,9 @@ internal sealed record DesktopOptions
     /// <summary>Frames rendered on a manual clock before the screenshot.</summary>
     public int Frames { get; init; } = 120;
 
+    /// <summary>The gallery page shown first, 1-based.</summary>
+    public int GalleryPage { get; init; } = 1;
+
     public bool ShowHelp { get; init; }
 
     public bool ShowVersion { get; init; }

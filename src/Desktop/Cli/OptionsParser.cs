@@ -19,6 +19,7 @@ internal static class OptionsParser
           --window WxH           initial window size in pixels (default 540x960)
           --screenshot PATH      render on a fixed 1/60 s clock, write a PNG of the window, exit
           --frames N             frames to render before the screenshot (default 120)
+          --page N               gallery page to show first (default 1)
           --version              print the version and exit
           --help                 print this help and exit
         """;
@@ -91,6 +92,9 @@ internal static class OptionsParser
                 case "--frames":
                     options = options with { Frames = ParseFrames(Value()) };
                     framesGiven = true;
+                    break;
+                case "--page":
+                    options = options with { GalleryPage = ParsePage(Value()) };
                     break;
                 default:
                     throw new OptionsError(arg.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");
@@ -193,6 +197,16 @@ internal static class OptionsParser
         }
 
         return full;
+    }
+
+    private static int ParsePage(string value)
+    {
+        if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1 || n > 100)
+        {
+            throw new OptionsError($"--page '{value}' must be a whole number from 1 to 100");
+        }
+
+        return n;
     }
 
     private static int ParseFrames(string value)

@@ -15,5 +15,6 @@ internal static class GalleryPages
         new ParticlesPage(),
         new MediaPage(),
         new ViewsPage(),
+        new LevelsPage(),
     ];
 }

@@ -18,6 +18,11 @@ internal sealed class GallerySceneBuilder : ISceneBuilder
     /// <summary>Size of the area each page builds in, in canvas units.</summary>
     public static readonly Vector2 ContentSize = new(960, 1380);
 
+    private readonly int m_firstPage;
+
+    /// <summary>A gallery that opens on page <paramref name="firstPage"/> (0-based, wrapping).</summary>
+    public GallerySceneBuilder(int firstPage = 0) => m_firstPage = firstPage;
+
     public string Name => SceneName;
 
     public void Build(Scene scene, EngineHost host)
@@ -54,6 +59,6 @@ internal sealed class GallerySceneBuilder : ISceneBuilder
             caption.Text = controller.Caption(index);
             counter.Text = $"{index + 1} / {controller.PageCount}";
         };
-        controller.Show(0);
+        controller.Show(m_firstPage);
     }
 }

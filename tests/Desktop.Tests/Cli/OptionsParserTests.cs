@@ -19,12 +19,12 @@ public sealed class OptionsParserTests
         var spaced = OptionsParser.Parse(
         [
             "--backend", "https://levels.example.test/base", "--locale", "ko-KR", "--data-dir", "/tmp/bt data",
-            "--window", "720x1280", "--screenshot", "out/shot.png", "--frames", "30",
+            "--window", "720x1280", "--screenshot", "out/shot.png", "--frames", "30", "--page", "8",
         ]);
         var joined = OptionsParser.Parse(
         [
             "--backend=https://levels.example.test/base", "--locale=ko-KR", "--data-dir=/tmp/bt data",
-            "--window=720x1280", "--screenshot=out/shot.png", "--frames=30",
+            "--window=720x1280", "--screenshot=out/shot.png", "--frames=30", "--page=8",
         ]);
 
         Assert.Equal(spaced, joined);
@@ -34,6 +34,7 @@ public sealed class OptionsParserTests
         Assert.Equal((720, 1280), (spaced.WindowWidth, spaced.WindowHeight));
         Assert.Equal(Path.GetFullPath("out/shot.png"), spaced.ScreenshotPath);
         Assert.Equal(30, spaced.Frames);
+        Assert.Equal(8, spaced.GalleryPage);
     }
 
     [Theory]
@@ -72,6 +73,7 @@ public sealed class OptionsParserTests
     [InlineData(new[] { "--screenshot", "a.jpg" }, "must end in .png")]
     [InlineData(new[] { "--screenshot", "/" }, "is a folder")]
     [InlineData(new[] { "--version=yes" }, "takes no value")]
+    [InlineData(new[] { "--page", "0" }, "whole number from 1 to 100")]
     public void Mistakes_are_refused_with_a_message_naming_them(string[] args, string expected)
     {
         var e = Assert.Throws<OptionsError>(() => OptionsParser.Parse(args));
@@ -81,7 +83,7 @@ public sealed class OptionsParserTests
     [Fact]
     public void Help_names_every_option()
     {
-        foreach (var name in new[] { "--backend", "--locale", "--data-dir", "--window", "--screenshot", "--frames", "--version", "--help" })
+        foreach (var name in new[] { "--backend", "--locale", "--data-dir", "--window", "--screenshot", "--frames", "--page", "--version", "--help" })
         {
             Assert.Contains(name, OptionsParser.HelpText);
         }

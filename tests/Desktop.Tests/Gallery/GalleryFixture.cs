@@ -6,9 +6,12 @@ namespace Brandtune.Desktop.Tests.Gallery;
 /// <summary>The gallery built on a headless host of the default window size.</summary>
 internal sealed class GalleryFixture : IDisposable
 {
+    // The levels page reads and moves the save's level number: never the user's own data folder.
+    private readonly DirectoryInfo m_data = Directory.CreateTempSubdirectory("brandtune-gallery-");
+
     public GalleryFixture()
     {
-        Host = new EngineHost(new EngineHostOptions { RandomSeed = 1 });
+        Host = new EngineHost(new EngineHostOptions { RandomSeed = 1, DataDirectory = m_data.FullName });
         Host.Scenes.Register(new GallerySceneBuilder());
         Host.Scenes.Load(GallerySceneBuilder.SceneName);
         Host.StepFrames(2);
@@ -40,5 +43,9 @@ internal sealed class GalleryFixture : IDisposable
         throw new InvalidOperationException($"No page titled '{title}'.");
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        m_data.Delete(recursive: true);
+    }
 }

@@ -1,0 +1,117 @@
+using Brandtune.Backend;
+using Brandtune.Engine.Diagnostics;
+using Brandtune.Managers;
+using Brandtune.Platform;
+
+namespace Brandtune.Desktop.App;
+
+/// <summary>
+/// The level backend the game talks to. With no address given, the bundled backend is started in
+/// this process on 127.0.0.1 with a free port and a fresh random token (the embedded default);
+/// otherwise the given one is used with the token from <see cref="TokenVariable"/>. Either way the
+/// backend client and remote configuration are pointed at it. Disposing stops an embedded backend.
+/// </summary>
+internal sealed class LevelBackend : IDisposable
+{
+    /// <summary>The environment variable holding the token of a backend given on the command line.</summary>
+    public const string TokenVariable = "BRANDTUNE_BACKEND_TOKEN";
+
+    private const string ApiBase = "/v2";
+
+    private readonly BackendHost? m_embedded;
+
+    private LevelBackend(BackendHost? embedded, string baseUrl)
+    {
+        m_embedded = embedded;
+        BaseUrl = baseUrl;
+    }
+
+    /// <summary>Scheme, host and port (and any path before the API), without a trailing slash.</summary>
+    public string BaseUrl { get; }
+
+    /// <summary>True when the backend runs inside this process.</summary>
+    public bool IsEmbedded => m_embedded is not null;
+
+    /// <summary>
+    /// Connects to <paramref name="address"/>, or starts the embedded backend when it is null, keeping
+    /// its ratings under <paramref name="dataDirectory"/>. Throws <see cref="LevelBackendException"/>
+    /// with a message for the player when that cannot be done.
+    /// </summary>
+    public static LevelBackend Open(Uri? address, string dataDirectory, Func<string, string?>? environment = null)
+    {
+        environment ??= Environment.GetEnvironmentVariable;
+        return address is null ? StartEmbedded(dataDirectory) : Connect(address, environment(TokenVariable));
+    }
+
+    public void Dispose()
+    {
+        BackendAPI.ClearSettings();
+        if (m_embedded is not null)
+        {
+            m_embedded.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            Log.Info("[LevelBackend] Embedded level backend stopped");
+        }
+    }
+
+    private static LevelBackend StartEmbedded(string dataDirectory)
+    {
+        BackendHost host;
+        try
+        {
+            host = BackendHost.StartAsync(new BackendOptions
+            {
+                Urls = [BackendOptions.LoopbackUrl],
+                DataDirectory = Path.Combine(dataDirectory, "backend"),
+                LoggerProvider = new EngineLogProvider(),
+            }).GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new LevelBackendException($"the bundled level backend did not start: {e.Message}", e);
+        }
+
+        var backend = new LevelBackend(host, host.BaseUrl);
+        try
+        {
+            backend.PointClientsAt(host.EndpointUrl, host.Token);
+        }
+        catch
+        {
+            backend.Dispose();
+            throw;
+        }
+
+        Log.Info($"[LevelBackend] Embedded level backend on {host.BaseUrl}");
+        return backend;
+    }
+
+    private static LevelBackend Connect(Uri address, string? token)
+    {
+        if (string.IsNullOrEmpty(token))
+        {
+            throw new LevelBackendException($"--backend needs the backend's token in the environment variable {TokenVariable}");
+        }
+
+        // The address may be the server or its API base; the API lives under /v2 of the server.
+        string url = address.GetLeftPart(UriPartial.Path).TrimEnd('/');
+        string baseUrl = url.EndsWith(ApiBase, StringComparison.Ordinal) ? url[..^ApiBase.Length] : url;
+        var backend = new LevelBackend(null, baseUrl);
+        backend.PointClientsAt(baseUrl + ApiBase, token);
+        Log.Info($"[LevelBackend] Level backend at {baseUrl}");
+        return backend;
+    }
+
+    private void PointClientsAt(string endpointUrl, string token)
+    {
+        try
+        {
+            BackendAPI.Configure(endpointUrl, token);
+        }
+        catch (ArgumentException e)
+        {
+            throw new LevelBackendException(e.Message, e);
+        }
+
+        PlatformServices.ConfigureRemoteConfig(new Uri(BaseUrl), token);
+    }
+}

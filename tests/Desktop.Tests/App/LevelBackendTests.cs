@@ -1,0 +1,63 @@
+using System.Net;
+using Brandtune.Desktop.App;
+using Brandtune.Managers;
+
+namespace Brandtune.Desktop.Tests.App;
+
+public sealed class LevelBackendTests : IDisposable
+{
+    private readonly DirectoryInfo m_data = Directory.CreateTempSubdirectory("brandtune-level-backend-");
+
+    public void Dispose()
+    {
+        BackendAPI.ClearSettings();
+        m_data.Delete(recursive: true);
+    }
+
+    [Fact]
+    public async Task Without_an_address_the_bundled_backend_runs_on_loopback_behind_a_token_until_disposed()
+    {
+        string endpoint;
+        using var client = new HttpClient();
+        using (var backend = LevelBackend.Open(null, m_data.FullName, _ => "ignored-because-embedded-token"))
+        {
+            Assert.True(backend.IsEmbedded);
+            Assert.StartsWith("http://127.0.0.1:", backend.BaseUrl);
+            endpoint = BackendAPI.EndpointURL!;
+            Assert.Equal(backend.BaseUrl + "/v2", endpoint);
+
+            var health = await client.GetAsync(backend.BaseUrl + "/health");
+            Assert.Equal(HttpStatusCode.OK, health.StatusCode);
+            var level = await client.GetAsync(endpoint + "/levels/rank/1/lang/en/country/US/seed/1");
+            Assert.Equal(HttpStatusCode.Unauthorized, level.StatusCode);
+            Assert.True(Directory.Exists(Path.Combine(m_data.FullName, "backend")));
+        }
+
+        Assert.False(BackendAPI.IsConfigured);
+        await Assert.ThrowsAsync<HttpRequestException>(() => client.GetAsync(endpoint + "/levels/rank/1/lang/en/country/US/seed/1"));
+    }
+
+    [Theory]
+    [InlineData("https://levels.example", "https://levels.example/v2")]
+    [InlineData("https://levels.example/v2/", "https://levels.example/v2")]
+    [InlineData("http://127.0.0.1:5071", "http://127.0.0.1:5071/v2")]
+    public void A_given_address_is_used_with_the_token_from_the_environment(string address, string endpoint)
+    {
+        using var backend = LevelBackend.Open(new Uri(address), m_data.FullName, name => name == LevelBackend.TokenVariable ? "Ab3dEf6hIj9lMn2pQr5tUv8xYz1bCd4F" : null);
+
+        Assert.False(backend.IsEmbedded);
+        Assert.Equal(endpoint, BackendAPI.EndpointURL);
+    }
+
+    [Theory]
+    [InlineData("https://levels.example", null, "BRANDTUNE_BACKEND_TOKEN")]
+    [InlineData("https://levels.example", "", "BRANDTUNE_BACKEND_TOKEN")]
+    [InlineData("http://levels.example", "Ab3dEf6hIj9lMn2pQr5tUv8xYz1bCd4F", "plain http")]
+    public void A_given_address_without_a_token_or_without_https_is_refused(string address, string? token, string reason)
+    {
+        var e = Assert.Throws<LevelBackendException>(() => LevelBackend.Open(new Uri(address), m_data.FullName, _ => token));
+
+        Assert.Contains(reason, e.Message);
+        Assert.False(BackendAPI.IsConfigured);
+    }
+}

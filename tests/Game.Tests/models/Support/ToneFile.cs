@@ -1,0 +1,70 @@
+using System.Diagnostics;
+
+namespace Brandtune.Game.Tests.Models.Support;
+
+/// <summary>A short mono tone encoded to Ogg Vorbis with the system's oggenc (vorbis-tools), made once per run.</summary>
+internal static class ToneFile
+{
+    public const int SampleRate = 22050;
+    public const int Frames = 11025;
+
+    private static readonly Lazy<byte[]> s_bytes = new(Encode);
+
+    public static byte[] OggBytes => s_bytes.Value;
+
+    private static byte[] Encode()
+    {
+        var folder = Directory.CreateTempSubdirectory("brandtune-tone-");
+        try
+        {
+            string wav = Path.Combine(folder.FullName, "tone.wav");
+            string ogg = Path.Combine(folder.FullName, "tone.ogg");
+            File.WriteAllBytes(wav, Wav());
+            var start = new ProcessStartInfo("oggenc") { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var arg in new[] { "-Q", "-q", "4", "-o", ogg, wav })
+            {
+                start.ArgumentList.Add(arg);
+            }
+
+            using var process = Process.Start(start) ?? throw new InvalidOperationException("oggenc did not start.");
+            string errors = process.StandardError.ReadToEnd();
+            process.WaitForExit();
+            if (process.ExitCode != 0)
+            {
+                throw new InvalidOperationException($"oggenc failed: {errors}");
+            }
+
+            return File.ReadAllBytes(ogg);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    private static byte[] Wav()
+    {
+        using var stream = new MemoryStream();
+        using var w = new BinaryWriter(stream);
+        int dataBytes = Frames * 2;
+        w.Write("RIFF"u8);
+        w.Write(36 + dataBytes);
+        w.Write("WAVEfmt "u8);
+        w.Write(16);
+        w.Write((short)1);
+        w.Write((short)1);
+        w.Write(SampleRate);
+        w.Write(SampleRate * 2);
+        w.Write((short)2);
+        w.Write((short)16);
+        w.Write("data"u8);
+        w.Write(dataBytes);
+        for (int i = 0; i < Frames; i++)
+        {
+            w.Write((short)(Math.Sin(2 * Math.PI * 523.25 * i / SampleRate) * 12000));
+        }
+
+        w.Flush();
+        return stream.ToArray();
+    }
+}
