@@ -1,10 +1,51 @@
+using System.Reflection;
+using Brandtune.Desktop.App;
+using Brandtune.Desktop.Cli;
+
 namespace Brandtune.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit code for a command line that cannot be run.</summary>
+    internal const int UsageExitCode = 2;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("brandtune 0.1.0");
-        return 0;
+        DesktopOptions options;
+        try
+        {
+            options = OptionsParser.Parse(args);
+        }
+        catch (OptionsError e)
+        {
+            Console.Error.WriteLine($"brandtune: {e.Message}");
+            Console.Error.WriteLine("Try 'brandtune --help' for the options.");
+            return UsageExitCode;
+        }
+
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(OptionsParser.HelpText);
+            return 0;
+        }
+
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"brandtune {Version}");
+            return 0;
+        }
+
+        return DesktopApp.Run(options);
+    }
+
+    /// <summary>The product version, without build metadata.</summary>
+    internal static string Version
+    {
+        get
+        {
+            var info = typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+            int plus = info.IndexOf('+');
+            return plus < 0 ? info : info[..plus];
+        }
     }
 }

@@ -1,0 +1,28 @@
+namespace Brandtune.Desktop.Cli;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record DesktopOptions
+{
+    /// <summary>The level backend to use; null starts the embedded one.</summary>
+    public Uri? Backend { get; init; }
+
+    /// <summary>Device locale as "ll-CC"; null reads it from the environment.</summary>
+    public string? Locale { get; init; }
+
+    /// <summary>The persistent data folder; null uses the user's default.</summary>
+    public string? DataDirectory { get; init; }
+
+    public int WindowWidth { get; init; } = 540;
+
+    public int WindowHeight { get; init; } = 960;
+
+    /// <summary>Write a PNG of the window here after <see cref="Frames"/> frames, then exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames rendered on a manual clock before the screenshot.</summary>
+    public int Frames { get; init; } = 120;
+
+    public bool ShowHelp { get; init; }
+
+    public bool ShowVersion { get; init; }
+}

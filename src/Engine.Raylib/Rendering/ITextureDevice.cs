@@ -1,0 +1,16 @@
+using Brandtune.Engine.Graphics;
+
+namespace Brandtune.Engine.Raylib.Rendering;
+
+/// <summary>Creates, refreshes and frees device copies of engine textures.</summary>
+public interface ITextureDevice
+{
+    /// <summary>Uploads <paramref name="texture"/>'s pixels to a new device texture.</summary>
+    GpuTexture Create(Texture2D texture);
+
+    /// <summary>Replaces the pixels of a device texture made from <paramref name="texture"/>.</summary>
+    void Update(GpuTexture gpu, Texture2D texture);
+
+    /// <summary>Frees a device texture.</summary>
+    void Release(GpuTexture gpu);
+}

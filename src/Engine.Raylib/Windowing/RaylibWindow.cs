@@ -1,0 +1,96 @@
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Brandtune.Engine.Raylib.Windowing;
+
+/// <summary>
+/// The one Raylib window of the process: resizable, high-DPI aware, with Escape left to the
+/// game (it means "back", not "quit"). Sizes are in framebuffer pixels unless said otherwise.
+/// </summary>
+public sealed class RaylibWindow : IDisposable
+{
+    private static int s_open;
+    private bool m_disposed;
+
+    public RaylibWindow(RaylibWindowOptions options)
+    {
+        if (Interlocked.Exchange(ref s_open, 1) == 1)
+        {
+            throw new InvalidOperationException("A Raylib window is already open in this process.");
+        }
+
+        if (!IsDisplayAvailable)
+        {
+            Interlocked.Exchange(ref s_open, 0);
+            throw new InvalidOperationException("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset).");
+        }
+
+        Options = options;
+        RL.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
+        if (options.Antialias)
+        {
+            flags |= ConfigFlags.Msaa4xHint;
+        }
+
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(options.Width, options.Height, options.Title);
+        if (!RL.IsWindowReady())
+        {
+            Interlocked.Exchange(ref s_open, 0);
+            throw new InvalidOperationException("The window could not be created (no usable OpenGL context).");
+        }
+
+        RL.SetWindowMinSize(90, 160);
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetTargetFPS(options.TargetFrameRate);
+    }
+
+    /// <summary>True when an X11 or Wayland display is named in the environment.</summary>
+    public static bool IsDisplayAvailable =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public RaylibWindowOptions Options { get; }
+
+    /// <summary>Framebuffer pixels per logical pixel.</summary>
+    public float PixelScale
+    {
+        get
+        {
+            Vector2 dpi = RL.GetWindowScaleDPI();
+            return dpi.X > 0 ? dpi.X : 1f;
+        }
+    }
+
+    /// <summary>Drawable width in framebuffer pixels.</summary>
+    public int FramebufferWidth => RL.GetRenderWidth();
+
+    /// <summary>Drawable height in framebuffer pixels.</summary>
+    public int FramebufferHeight => RL.GetRenderHeight();
+
+    /// <summary>Where the portrait canvas sits in the window now.</summary>
+    public Letterbox Letterbox => Letterbox.Fit(FramebufferWidth, FramebufferHeight);
+
+    /// <summary>The user asked to close the window.</summary>
+    public bool ShouldClose => RL.WindowShouldClose();
+
+    /// <summary>True while the window covers the screen.</summary>
+    public bool IsFullscreen => RL.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Switches between the window and borderless full screen (the monitor's mode is left alone).</summary>
+    public void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
+
+    public void Dispose()
+    {
+        if (m_disposed)
+        {
+            return;
+        }
+
+        m_disposed = true;
+        RL.CloseWindow();
+        Interlocked.Exchange(ref s_open, 0);
+    }
+}

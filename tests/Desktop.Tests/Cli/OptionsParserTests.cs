@@ -1,0 +1,89 @@
+using Brandtune.Desktop.Cli;
+
+namespace Brandtune.Desktop.Tests.Cli;
+
+public sealed class OptionsParserTests
+{
+    [Fact]
+    public void No_arguments_give_the_defaults()
+    {
+        var o = OptionsParser.Parse([]);
+        Assert.Equal(new DesktopOptions(), o);
+        Assert.Equal((540, 960), (o.WindowWidth, o.WindowHeight));
+        Assert.Null(o.Backend);
+    }
+
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        var spaced = OptionsParser.Parse(
+        [
+            "--backend", "https://levels.example.test/base", "--locale", "ko-KR", "--data-dir", "/tmp/bt data",
+            "--window", "720x1280", "--screenshot", "out/shot.png", "--frames", "30",
+        ]);
+        var joined = OptionsParser.Parse(
+        [
+            "--backend=https://levels.example.test/base", "--locale=ko-KR", "--data-dir=/tmp/bt data",
+            "--window=720x1280", "--screenshot=out/shot.png", "--frames=30",
+        ]);
+
+        Assert.Equal(spaced, joined);
+        Assert.Equal(new Uri("https://levels.example.test/base"), spaced.Backend);
+        Assert.Equal("ko-KR", spaced.Locale);
+        Assert.Equal("/tmp/bt data", spaced.DataDirectory);
+        Assert.Equal((720, 1280), (spaced.WindowWidth, spaced.WindowHeight));
+        Assert.Equal(Path.GetFullPath("out/shot.png"), spaced.ScreenshotPath);
+        Assert.Equal(30, spaced.Frames);
+    }
+
+    [Theory]
+    [InlineData("en-us", "en-US")]
+    [InlineData("FR-fr", "fr-FR")]
+    [InlineData("ko-KR", "ko-KR")]
+    public void Locales_are_normalised_to_lower_language_and_upper_country(string given, string expected) =>
+        Assert.Equal(expected, OptionsParser.Parse(["--locale", given]).Locale);
+
+    [Theory]
+    [InlineData("http://127.0.0.1:5080/")]
+    [InlineData("http://localhost:5080/")]
+    [InlineData("http://[::1]:5080/")]
+    [InlineData("https://levels.example.test/")]
+    public void Backends_over_https_or_loopback_http_are_accepted(string url) =>
+        Assert.Equal(new Uri(url), OptionsParser.Parse(["--backend", url]).Backend);
+
+    [Theory]
+    [InlineData(new[] { "--colour" }, "unknown option '--colour'")]
+    [InlineData(new[] { "play" }, "unexpected argument 'play'")]
+    [InlineData(new[] { "--locale" }, "'--locale' needs a value")]
+    [InlineData(new[] { "--locale", "--window", "540x960" }, "'--locale' needs a value")]
+    [InlineData(new[] { "--locale", "english" }, "not of the form ll-CC")]
+    [InlineData(new[] { "--locale", "e1-US" }, "not of the form ll-CC")]
+    [InlineData(new[] { "--backend", "ftp://host/" }, "not an http or https address")]
+    [InlineData(new[] { "--backend", "levels" }, "not an http or https address")]
+    [InlineData(new[] { "--backend", "http://levels.example.test/" }, "only allowed for a loopback host")]
+    [InlineData(new[] { "--backend", "http://127.0.0.1.example.test/" }, "only allowed for a loopback host")]
+    [InlineData(new[] { "--backend", "https://user:secret@levels.example.test/" }, "must not carry a user name or password")]
+    [InlineData(new[] { "--window", "540" }, "not of the form WIDTHxHEIGHT")]
+    [InlineData(new[] { "--window", "-540x960" }, "not of the form WIDTHxHEIGHT")]
+    [InlineData(new[] { "--window", "10x10" }, "width must be 90 to 16384")]
+    [InlineData(new[] { "--frames", "10" }, "only applies with '--screenshot'")]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "0" }, "whole number from 1")]
+    [InlineData(new[] { "--screenshot", "a.png", "--frames", "ten" }, "whole number from 1")]
+    [InlineData(new[] { "--screenshot", "a.jpg" }, "must end in .png")]
+    [InlineData(new[] { "--screenshot", "/" }, "is a folder")]
+    [InlineData(new[] { "--version=yes" }, "takes no value")]
+    public void Mistakes_are_refused_with_a_message_naming_them(string[] args, string expected)
+    {
+        var e = Assert.Throws<OptionsError>(() => OptionsParser.Parse(args));
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Fact]
+    public void Help_names_every_option()
+    {
+        foreach (var name in new[] { "--backend", "--locale", "--data-dir", "--window", "--screenshot", "--frames", "--version", "--help" })
+        {
+            Assert.Contains(name, OptionsParser.HelpText);
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using Brandtune.Engine.Core;
+using Brandtune.Engine.Raylib.Windowing;
+using Texture2D = Brandtune.Engine.Graphics.Texture2D;
+
+namespace Brandtune.Desktop.Tests.Support;
+
+/// <summary>One real window for a test class, with a runner per host drawing into it on black.</summary>
+public sealed class TestWindow : IDisposable
+{
+    public const int Width = 540;
+    public const int Height = 960;
+
+    private RaylibWindow? m_window;
+    private RaylibRunner? m_runner;
+    private EngineHost? m_host;
+
+    /// <summary>The runner drawing <paramref name="host"/> (made on first use, replacing the previous host's).</summary>
+    public RaylibRunner Runner(EngineHost host)
+    {
+        if (m_window is null)
+        {
+            _ = TestDisplay.Display;
+            m_window = new RaylibWindow(new RaylibWindowOptions { Width = Width, Height = Height, TargetFrameRate = 0, Antialias = false });
+        }
+
+        if (!ReferenceEquals(host, m_host))
+        {
+            m_runner?.Dispose();
+            m_host = host;
+            m_runner = new RaylibRunner(host, m_window) { BarColor = Engine.Mathematics.Color.Black };
+        }
+
+        return m_runner!;
+    }
+
+    /// <summary>Runs a frame of <paramref name="host"/> and returns the window's pixels.</summary>
+    public Texture2D Capture(EngineHost host)
+    {
+        var runner = Runner(host);
+
+        // The first frame lays the scene out; the second draws what a player would see.
+        runner.RunFrames(1);
+        return runner.CaptureFrame();
+    }
+
+    public void Dispose()
+    {
+        m_runner?.Dispose();
+        m_window?.Dispose();
+    }
+}
