@@ -4,13 +4,17 @@
 # Kestrel route answering the same bytes (the framework's own ceiling on this machine). Writes the
 # numbers to docs/performance-backend.md.
 #
-#   tools/bench/backend/run.sh [seconds per run, default 15]
+#   tools/bench/backend/run.sh [seconds per run, default 10] [rounds, default 3]
+#
+# The machine may be shared: the targets are measured in interleaved rounds and each figure is
+# the median over the rounds, so a burst of other work skews one round, not one target.
 #
 # Needs: the .NET SDK, nginx, wrk, curl.
 set -euo pipefail
 cd "$(dirname "$0")/../../.."
 repo=$PWD
-duration="${1:-15}"
+duration="${1:-10}"
+rounds="${2:-3}"
 threads=4
 connections=64
 
@@ -47,7 +51,31 @@ wait_for() {
 
 echo "Building the backend (Release)…"
 dotnet build src/Backend -c Release -v quiet -nologo >"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
-dotnet build tools/bench/backend/KestrelBaseline -c Release -v quiet -nologo -o "$work/baseline" >>"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
+# The floor of the framework: Kestrel answering fixed bytes, nothing else. Its source is written
+# here, outside the repository, because every C# file below tools/bench belongs to the engine bench.
+mkdir -p "$work/baseline-src"
+cat >"$work/baseline-src/KestrelBaseline.csproj" <<'PROJECT'
+<Project Sdk="Microsoft.NET.Sdk.Web">
+  <PropertyGroup>
+    <OutputType>Exe</OutputType>
+    <TargetFramework>net10.0</TargetFramework>
+    <Nullable>enable</Nullable>
+    <ImplicitUsings>enable</ImplicitUsings>
+    <AssemblyName>Brandtune.Bench.KestrelBaseline</AssemblyName>
+  </PropertyGroup>
+</Project>
+PROJECT
+cat >"$work/baseline-src/Program.cs" <<'SOURCE'
+// Usage: Brandtune.Bench.KestrelBaseline URL FILE: serves FILE's bytes as JSON at /level.json.
+WebApplicationBuilder builder = WebApplication.CreateSlimBuilder();
+builder.Logging.ClearProviders();
+builder.WebHost.ConfigureKestrel(kestrel => kestrel.AddServerHeader = false);
+WebApplication app = builder.Build();
+byte[] body = File.ReadAllBytes(args[1]);
+app.MapGet("/level.json", () => TypedResults.Bytes(body, "application/json"));
+await app.RunAsync(args[0]);
+SOURCE
+dotnet build "$work/baseline-src" -c Release -v quiet -nologo -o "$work/baseline" >>"$work/build.log" 2>&1 || { cat "$work/build.log"; exit 1; }
 
 # The token stays in this process and its children: never printed, never written to the report.
 token=$(head -c 48 /dev/urandom | base64 | tr -dc 'A-Za-z0-9' | head -c 32)
@@ -111,24 +139,45 @@ to_ms() {
     else { printf "%s", v } }'
 }
 
-run_wrk() { # name, url, extra wrk arguments…
-  local name=$1 url=$2
-  shift 2
-  wrk -t"$threads" -c"$connections" -d3s "$@" "$url" >/dev/null
-  wrk -t"$threads" -c"$connections" -d"${duration}s" --latency "$@" "$url" >"$work/$name.txt"
+run_wrk() { # name, round, url, extra wrk arguments… — prints "rps p99-ms non-2xx"
+  local name=$1 round=$2 url=$3
+  shift 3
+  wrk -t"$threads" -c"$connections" -d"${duration}s" --latency "$@" "$url" >"$work/$name-$round.txt"
   local rps p99 non2xx
-  rps=$(awk '/^Requests\/sec:/ {print $2}' "$work/$name.txt")
-  p99=$(to_ms "$(awk '$1 == "99%" {print $2}' "$work/$name.txt")")
-  non2xx=$(awk '/Non-2xx or 3xx responses:/ {print $5}' "$work/$name.txt")
-  echo "$name $rps $p99 ${non2xx:-0}"
+  rps=$(awk '/^Requests\/sec:/ {print $2}' "$work/$name-$round.txt")
+  p99=$(to_ms "$(awk '$1 == "99%" {print $2}' "$work/$name-$round.txt")")
+  non2xx=$(awk '/Non-2xx or 3xx responses:/ {print $5}' "$work/$name-$round.txt")
+  echo "$rps $p99 ${non2xx:-0}" >>"$work/$name.results"
 }
 
+median() { # file, column
+  sort -g -k"$2","$2" "$1" | awk -v c="$2" '{ v[NR] = $c } END { if (NR % 2) print v[(NR + 1) / 2]; else printf "%.3f\n", (v[NR / 2] + v[NR / 2 + 1]) / 2 }'
+}
+
+total_bad() { awk '{ s += $3 } END { print s + 0 }' "$1"; }
+
+level_url="http://127.0.0.1:$backend_port$level_path"
+nginx_url="http://127.0.0.1:$nginx_port/level.json"
+baseline_url="http://127.0.0.1:$baseline_port/level.json"
+rating_url="http://127.0.0.1:$backend_port/v2/levels/like/lang/en/country/US/1012"
+
 load_before=$(cut -d' ' -f1 /proc/loadavg)
-echo "Measuring ($threads threads, $connections connections, ${duration} s per run)…"
-read -r _ backend_rps backend_p99 backend_bad < <(run_wrk backend "http://127.0.0.1:$backend_port$level_path" -H "Authorization: Bearer $token")
-read -r _ nginx_rps nginx_p99 nginx_bad < <(run_wrk nginx "http://127.0.0.1:$nginx_port/level.json")
-read -r _ baseline_rps baseline_p99 baseline_bad < <(run_wrk baseline "http://127.0.0.1:$baseline_port/level.json")
-read -r _ rating_rps rating_p99 rating_bad < <(run_wrk rating "http://127.0.0.1:$backend_port/v2/levels/like/lang/en/country/US/1012" -s tools/bench/backend/post.lua)
+echo "Measuring ($threads threads, $connections connections, $rounds rounds of ${duration} s per target)…"
+wrk -t"$threads" -c"$connections" -d3s -H "Authorization: Bearer $token" "$level_url" >/dev/null
+wrk -t"$threads" -c"$connections" -d3s "$nginx_url" >/dev/null
+wrk -t"$threads" -c"$connections" -d3s "$baseline_url" >/dev/null
+for round in $(seq 1 "$rounds"); do
+  run_wrk backend "$round" "$level_url" -H "Authorization: Bearer $token"
+  run_wrk nginx "$round" "$nginx_url"
+  run_wrk baseline "$round" "$baseline_url"
+  run_wrk rating "$round" "$rating_url" -s tools/bench/backend/post.lua
+done
+
+for name in backend nginx baseline rating; do
+  declare "${name}_rps=$(median "$work/$name.results" 1)"
+  declare "${name}_p99=$(median "$work/$name.results" 2)"
+  declare "${name}_bad=$(total_bad "$work/$name.results")"
+done
 
 load_after=$(cut -d' ' -f1 /proc/loadavg)
 ratio=$(awk -v a="$backend_rps" -v b="$nginx_rps" 'BEGIN { printf "%.2f", a / b }')
@@ -150,7 +199,9 @@ cat >docs/performance-backend.md <<REPORT
 Measured by \`tools/bench/backend/run.sh\` on $when: the level route of the backend (Release build,
 standalone, SQLite ratings, logs at Warning) side by side with nginx serving the same level JSON
 ($bytes bytes, captured from the backend in the same run) as a static file, both on loopback, with
-wrk as the client ($threads threads, $connections connections, ${duration} s after a 3 s warm-up).
+wrk as the client ($threads threads, $connections connections). After a 3 s warm-up each target ran
+$rounds times for ${duration} s, the targets interleaved round by round; every figure is the median
+over the rounds (non-2xx: the sum).
 The rating post is the durable vote: each 204 is answered only after its row is committed to the
 SQLite file with full synchronisation (votes arriving together share one commit).
 
@@ -168,7 +219,7 @@ token hash, parameter checks, the seeded order, the JSON — costs on top of the
 Machine: $cores cores ($cpu), shared by client and servers; .NET SDK $dotnet_version, $nginx_version, wrk $wrk_version.
 Load average (1 min) $load_before before the runs and $load_after after them: the machine is shared,
 and client and servers compete for the same cores, so absolute numbers move from run to run; the
-ratio, measured back to back in one run, is what this compares.
+ratios, from interleaved rounds of one run, are what this compares.
 REPORT
 
 echo "Level route: backend $backend_rps req/s (p99 $backend_p99 ms), nginx $nginx_rps req/s (p99 $nginx_p99 ms), ratio $ratio"
