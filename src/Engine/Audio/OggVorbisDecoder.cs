@@ -20,6 +20,14 @@ public static class OggVorbisDecoder
                 buffer.AddRange(chunk.AsSpan(0, read));
             }
 
+            // The decoder can run a few frames past the stream's declared end (the last granule
+            // position); the file's own length is the truth.
+            long declared = reader.TotalSamples * channels;
+            if (declared > 0 && buffer.Count > declared)
+            {
+                buffer.RemoveRange((int)declared, buffer.Count - (int)declared);
+            }
+
             return AudioClip.Create(name, buffer.ToArray(), channels, reader.SampleRate);
         }
         catch (Exception e) when (e is not OutOfMemoryException and not InvalidDataException)
