@@ -6,6 +6,7 @@ using Brandtune.Engine.Raylib.Audio;
 using Brandtune.Engine.Raylib.Windowing;
 using Brandtune.Engine.Storage;
 using Brandtune.Engine.Timing;
+using Brandtune.Platform;
 using NativeLocalePlugin;
 
 namespace Brandtune.Desktop.App;
@@ -55,6 +56,9 @@ internal static class DesktopApp
             }
 
             NativeLocaleWrapper.SetLocaleOption(options.Locale);
+
+            // The outside services' desktop clients keep their records in the data folder.
+            PlatformServices.Configure(data.Path, host.MainThread);
             using var backend = LevelBackend.Open(options.Backend, data.Root);
             host.Scenes.Register(new GallerySceneBuilder(options.GalleryPage - 1));
             host.Scenes.Load(GallerySceneBuilder.SceneName);
