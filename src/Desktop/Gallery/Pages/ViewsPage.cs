@@ -20,6 +20,10 @@ internal sealed class ViewsPage : GalleryPage
     {
         var status = kit.Label(content, "Status", "No view open", 40, Palette.OnBackground, HorizontalTextAlignment.Center, 480, 60, 900, 70);
 
+        // A faint stage shows where the views appear while none is open.
+        var stage = kit.Card(content, "Stage", 480, 590, 920, 780, Palette.Card.WithAlpha(0.10f)).SceneObject;
+        kit.Label(stage, "Hint", "Views open here", 44, Palette.OnBackgroundSoft, HorizontalTextAlignment.Center, 460, 390, 800, 80);
+
         var main = View(kit, content, "Settings view", MainViewId, 480, 420, 920, 420, Palette.Card);
         kit.Label(main.SceneObject, "Title", "Main view", 56, Palette.Ink, HorizontalTextAlignment.Center, 460, 110, 860, 80);
         kit.Label(main.SceneObject, "Body", "Opening another main view first fades this one out.", 38, Palette.InkSoft, HorizontalTextAlignment.Center, 460, 230, 820, 140);
