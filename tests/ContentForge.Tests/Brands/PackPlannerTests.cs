@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Brandtune.Backend.Content;
 using Brandtune.ContentForge.Brands;
 using Brandtune.ContentForge.Locales;
 

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text.Json;
+using Brandtune.Backend.Content;
 using Brandtune.ContentForge.Audio;
 using Brandtune.ContentForge.Tests.Support;
 using SkiaSharp;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Brandtune.Backend.Content;
 using Brandtune.ContentForge.Art;
 using Brandtune.ContentForge.Audio;
 using Brandtune.ContentForge.Locales;
@@ -116,7 +117,7 @@ internal static class PackPlanner
 
             if (taken.Add(ComparisonKey(answer)))
             {
-                AnswerRules.Require(answer, where);
+                AnswerLimit.Require(answer, where);
                 return answer;
             }
         }
