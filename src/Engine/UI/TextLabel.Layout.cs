@@ -15,17 +15,22 @@ public sealed partial class TextLabel
     /// </summary>
     public Rect? GetGlyphWorldRect(int charIndex) => GetGlyphWorldCorners(charIndex)?.Bounds;
 
-    /// <summary>The character's slot, or with <paramref name="ink"/> its drawn bitmap, as four window-pixel corners (rotation aware).</summary>
+    /// <summary>The character's slot, or with <paramref name="ink"/> its drawn bitmap (null without ink), as four window-pixel corners (rotation aware).</summary>
     public Quad? GetGlyphWorldCorners(int charIndex, bool ink = false)
     {
+        var t = Transform;
+        var origin = t.Rect.Position;
+        if (ink)
+        {
+            return TryGetInk(charIndex, out var drawn) ? Quad.FromRect(InkRect(drawn, origin, t.LocalToWorldMatrix), t.LocalToWorldMatrix) : null;
+        }
+
         if (!TryGetGlyph(charIndex, out var glyph))
         {
             return null;
         }
 
-        var t = Transform;
-        var origin = t.Rect.Position;
-        var r = ink ? glyph.Rect : glyph.Cell;
+        var r = glyph.Cell;
         return Quad.FromRect(new Rect(r.X + origin.X, r.Y + origin.Y, r.Width, r.Height), t.LocalToWorldMatrix);
     }
 
