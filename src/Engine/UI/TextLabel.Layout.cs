@@ -15,14 +15,14 @@ public sealed partial class TextLabel
     /// </summary>
     public Rect? GetGlyphWorldRect(int charIndex) => GetGlyphWorldCorners(charIndex)?.Bounds;
 
-    /// <summary>The character's slot, or with <paramref name="ink"/> its drawn bitmap (null without ink), as four window-pixel corners (rotation aware).</summary>
+    /// <summary>The character's slot, or with <paramref name="ink"/> its drawn bitmap, as four window-pixel corners (rotation aware).</summary>
     public Quad? GetGlyphWorldCorners(int charIndex, bool ink = false)
     {
         var t = Transform;
         var origin = t.Rect.Position;
-        if (ink)
+        if (ink && TryGetInk(charIndex, out var drawn))
         {
-            return TryGetInk(charIndex, out var drawn) ? Quad.FromRect(InkRect(drawn, origin, t.LocalToWorldMatrix), t.LocalToWorldMatrix) : null;
+            return Quad.FromRect(InkRect(drawn, origin, t.LocalToWorldMatrix), t.LocalToWorldMatrix);
         }
 
         if (!TryGetGlyph(charIndex, out var glyph))
@@ -30,7 +30,8 @@ public sealed partial class TextLabel
             return null;
         }
 
-        var r = glyph.Cell;
+        // Without a bitmap (a space, a sprite) the ink box is the layout's rectangle.
+        var r = ink ? glyph.Rect : glyph.Cell;
         return Quad.FromRect(new Rect(r.X + origin.X, r.Y + origin.Y, r.Width, r.Height), t.LocalToWorldMatrix);
     }
 
