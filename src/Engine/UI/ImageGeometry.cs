@@ -24,28 +24,14 @@ public static class ImageGeometry
 
     /// <summary>
     /// Nine-slice borders in canvas units (left, top, right, bottom): sprite pixels divided by
-    /// <paramref name="pixelsPerUnitMultiplier"/>, shrunk proportionally when opposite borders would overlap.
+    /// <paramref name="pixelsPerUnitMultiplier"/>. When opposite borders do not fit the size, all four
+    /// shrink by the same factor, so the corners keep the sprite's aspect instead of being squashed.
     /// </summary>
     public static Vector4 SliceBorders(Sprite sprite, Vector2 size, float pixelsPerUnitMultiplier)
     {
         var b = sprite.Border / pixelsPerUnitMultiplier;
-        float horizontal = b.X + b.Z;
-        if (horizontal > size.X && horizontal > 0)
-        {
-            float k = MathF.Max(size.X, 0) / horizontal;
-            b.X *= k;
-            b.Z *= k;
-        }
-
-        float vertical = b.Y + b.W;
-        if (vertical > size.Y && vertical > 0)
-        {
-            float k = MathF.Max(size.Y, 0) / vertical;
-            b.Y *= k;
-            b.W *= k;
-        }
-
-        return b;
+        float k = MathF.Min(FitFactor(b.X + b.Z, size.X), FitFactor(b.Y + b.W, size.Y));
+        return k < 1f ? b * k : b;
     }
 
     /// <summary>Adds the nine pieces of a sliced sprite over <paramref name="rect"/> (eight without the centre).</summary>
@@ -150,6 +136,10 @@ public static class ImageGeometry
             list.AddFan(vertices[..count], toWorld, rect, texture, color, source);
         }
     }
+
+    // How much borders summing to `borders` must shrink to fit `extent` (1 when they fit).
+    private static float FitFactor(float borders, float extent) =>
+        borders > extent && borders > 0 ? MathF.Max(extent, 0) / borders : 1f;
 
     // Point on the square [-1, 1]² hit by a ray from the centre at `degrees` clockwise from straight up (y down).
     private static Vector2 BoundaryPoint(float degrees)

@@ -18,13 +18,19 @@ public sealed partial class TextLabel
     /// <summary>The character's slot, or with <paramref name="ink"/> its drawn bitmap, as four window-pixel corners (rotation aware).</summary>
     public Quad? GetGlyphWorldCorners(int charIndex, bool ink = false)
     {
+        var t = Transform;
+        var origin = t.Rect.Position;
+        if (ink && TryGetInk(charIndex, out var drawn))
+        {
+            return Quad.FromRect(InkRect(drawn, origin, t.LocalToWorldMatrix), t.LocalToWorldMatrix);
+        }
+
         if (!TryGetGlyph(charIndex, out var glyph))
         {
             return null;
         }
 
-        var t = Transform;
-        var origin = t.Rect.Position;
+        // Without a bitmap (a space, a sprite) the ink box is the layout's rectangle.
         var r = ink ? glyph.Rect : glyph.Cell;
         return Quad.FromRect(new Rect(r.X + origin.X, r.Y + origin.Y, r.Width, r.Height), t.LocalToWorldMatrix);
     }

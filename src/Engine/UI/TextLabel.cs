@@ -143,7 +143,7 @@ public sealed partial class TextLabel : Graphic, ILayoutElement, IPointerClickHa
 
     protected internal override void Populate(DrawList list, Color color)
     {
-        if (!EnsureLayout())
+        if (!EnsureInk())
         {
             return;
         }
@@ -154,14 +154,9 @@ public sealed partial class TextLabel : Graphic, ILayoutElement, IPointerClickHa
         var tint = Tint;
         var runs = m_layout.Content.Runs;
         int run = 0;
-        foreach (ref readonly var glyph in m_layout.Glyphs)
+        foreach (ref readonly var ink in Ink)
         {
-            if (!glyph.HasInk)
-            {
-                continue;
-            }
-
-            while (run < runs.Count - 1 && runs[run].End <= glyph.CharIndex)
+            while (run < runs.Count - 1 && runs[run].End <= ink.CharIndex)
             {
                 run++;
             }
@@ -170,11 +165,7 @@ public sealed partial class TextLabel : Graphic, ILayoutElement, IPointerClickHa
             var glyphColor = runs.Count > 0 && runs[run].Color is { } tagged
                 ? new Color(tagged.R * tint.R, tagged.G * tint.G, tagged.B * tint.B, tagged.A * color.A)
                 : color;
-            var texture = glyph.Texture!;
-            var source = glyph.Source;
-            var uv = new Rect(source.X / texture.Width, source.Y / texture.Height, source.Width / texture.Width, source.Height / texture.Height);
-            var rect = glyph.Rect;
-            list.AddRect(DrawCommandKind.Glyph, new Rect(rect.X + origin.X, rect.Y + origin.Y, rect.Width, rect.Height), toWorld, texture, uv, glyphColor, this);
+            list.AddRect(DrawCommandKind.Glyph, InkRect(ink, origin, toWorld), toWorld, ink.Texture, ink.Uv, glyphColor, this);
         }
 
         var sprites = Sprites;

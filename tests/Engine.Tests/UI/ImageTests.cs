@@ -130,6 +130,47 @@ public sealed class ImageTests : IDisposable
         AssertRect(new Rect(50, 60, 10, 10), list[8].SourceRect);
     }
 
+    [Theory]
+    [InlineData(400f, 40f, 40f)]
+    [InlineData(60f, 300f, 30f)]
+    [InlineData(50f, 20f, 20f)]
+    [InlineData(96f, 48f, 48f)]
+    public void Sliced_image_too_small_for_its_borders_shrinks_the_corners_evenly(float width, float height, float cornerWidth)
+    {
+        // A pill whose caps are twice as wide as tall: 48-pixel side borders, 24-pixel top and bottom.
+        var sprite = new Sprite(new Texture2D(120, 60), border: new Vector4(48, 24, 48, 24));
+        var image = m_ui.Image("pill", new Rect(10, 20, width, height));
+        image.Sprite = sprite;
+        image.Type = ImageType.Sliced;
+        var list = Draw();
+
+        // Pieces left with no area are not drawn; the corners are found by the sprite pixels they show.
+        var commands = list.Commands.ToArray();
+        Rect Corner(float u, float v) => Assert.Single(commands, c => Vector2.Distance(c.SourceRect.Position, new Vector2(u, v)) < 1e-3f && MathF.Abs(c.SourceRect.Width - 48) < 1e-3f).Corners.Bounds;
+        Rect[] corners = [Corner(0, 0), Corner(72, 0), Corner(0, 36), Corner(72, 36)];
+        foreach (var corner in corners)
+        {
+            Assert.Equal(cornerWidth, corner.Width, 3);
+            Assert.Equal(cornerWidth / 2, corner.Height, 3);
+        }
+
+        for (int i = 0; i < corners.Length; i++)
+        {
+            for (int j = i + 1; j < corners.Length; j++)
+            {
+                var a = corners[i];
+                var b = corners[j];
+                float overlapX = MathF.Min(a.XMax, b.XMax) - MathF.Max(a.X, b.X);
+                float overlapY = MathF.Min(a.YMax, b.YMax) - MathF.Max(a.Y, b.Y);
+                Assert.False(overlapX > 1e-3f && overlapY > 1e-3f, $"corners {i} and {j} overlap");
+            }
+        }
+
+        // The pieces still cover the rectangle exactly, none turned inside out.
+        AssertRect(new Rect(10, 20, width, height), Rect.FromMinMax(corners[0].Position, new Vector2(corners[3].XMax, corners[3].YMax)));
+        Assert.All(commands, c => Assert.True(c.Corners.Bounds.Width > 0 && c.Corners.Bounds.Height > 0));
+    }
+
     [Fact]
     public void Sliced_borders_scale_with_the_multiplier_and_the_centre_can_be_left_out()
     {

@@ -42,13 +42,12 @@ public sealed class TextLabelTests : IDisposable
         Assert.Equal(inked.Length, glyphs.Length);
         for (int i = 0; i < inked.Length; i++)
         {
+            // Drawn from the half-size bitmap, so within a window pixel of the laid-out ink box.
             var expected = inked[i].Rect;
             var bounds = glyphs[i].Corners.Bounds;
-            Assert.Equal(50 + (expected.X / 2), bounds.X, 3);
-            Assert.Equal(100 + (expected.Y / 2), bounds.Y, 3);
-            Assert.Equal(expected.Width / 2, bounds.Width, 3);
-            Assert.Same(inked[i].Texture, glyphs[i].Texture);
-            Assert.Equal(inked[i].Source, glyphs[i].SourceRect);
+            Assert.InRange(bounds.X - (50 + (expected.X / 2)), -1f, 1f);
+            Assert.InRange(bounds.Y - (100 + (expected.Y / 2)), -1f, 1f);
+            Assert.InRange(bounds.Width - (expected.Width / 2), -1f, 1f);
             Assert.Equal(label.GetGlyphWorldCorners(inked[i].CharIndex, ink: true)!.Value, glyphs[i].Corners);
         }
 
@@ -180,5 +179,96 @@ public sealed class TextLabelTests : IDisposable
         Assert.Equal(label.PreferredWidth, label.Transform.Rect.Width, 3);
         Assert.Single(label.Layout.Lines.ToArray());
         Assert.InRange(label.PreferredWidth, 100, 400);
+    }
+
+    public static TheoryData<int, int> WindowSizes => new() { { 540, 960 }, { 1080, 1920 }, { 2160, 3840 } };
+
+    [Theory]
+    [MemberData(nameof(WindowSizes))]
+    public void Letters_are_rasterised_at_their_size_on_screen_so_bitmap_pixels_meet_window_pixels(int width, int height)
+    {
+        using var ui = new UIScene(width, height, CanvasScaleMode.Fit);
+        float scale = width / 1080f;
+        var label = ui.Box("label", new Rect(40, 100, 1000, 400)).AddComponent<TextLabel>();
+        label.Text = "Brand quiz 퀴즈 gy";
+        label.FontSize = 50;
+        ui.Frame();
+        var glyphs = ui.Host.DrawList.Commands.ToArray().Where(c => c.Kind == DrawCommandKind.Glyph).ToArray();
+
+        Assert.Equal(50 * scale, label.PixelFontSize);
+        Assert.NotEmpty(glyphs);
+        foreach (var glyph in glyphs)
+        {
+            var bounds = glyph.Corners.Bounds;
+            Assert.Equal(glyph.SourceRect.Width, bounds.Width, 2);
+            Assert.Equal(glyph.SourceRect.Height, bounds.Height, 2);
+
+            // The bitmap's corner sits on a whole window pixel, not between two.
+            Assert.Equal(MathF.Round(bounds.X), bounds.X, 2);
+            Assert.Equal(MathF.Round(bounds.Y), bounds.Y, 2);
+        }
+    }
+
+    [Fact]
+    public void A_scaled_label_rasterises_at_its_on_screen_size_in_half_pixel_steps()
+    {
+        var label = Label("Brand", new Rect(0, 0, 800, 200), size: 40);
+        m_ui.Frame();
+        Assert.Equal(20, label.PixelFontSize);
+
+        // 40 × 0.5 × 1.26 = 25.2 on screen: rounded to the nearest half pixel.
+        label.Transform.LocalScale = new Vector2(1.26f, 1.26f);
+        m_ui.Frame();
+        Assert.Equal(25, label.PixelFontSize);
+        var glyph = Commands(DrawCommandKind.Glyph)[0];
+        Assert.Equal(glyph.SourceRect.Width * 25.2f / 25, glyph.Corners.Bounds.Width, 2);
+    }
+
+    [Fact]
+    public void Line_breaks_and_slots_in_canvas_units_do_not_depend_on_the_window_size()
+    {
+        const string text = "Every brand has a sound: name the jingle before the others do and climb the weekly ranking";
+        (int FirstGlyph, int Count)[]? lines = null;
+        float[]? slots = null;
+        foreach (var (width, height) in new[] { (540, 960), (1080, 1920), (2160, 3840), (720, 1280) })
+        {
+            using var ui = new UIScene(width, height, CanvasScaleMode.Fit);
+            var label = ui.Box("label", new Rect(40, 100, 700, 600)).AddComponent<TextLabel>();
+            label.Text = text;
+            label.FontSize = 48;
+            ui.Frame();
+
+            var these = label.Layout.Lines.ToArray().Select(l => (l.FirstGlyph, l.GlyphCount)).ToArray();
+            float canvasScale = ui.Canvas.ScaleFactor;
+            var theseSlots = Enumerable.Range(0, text.Length).Select(i => label.GetGlyphWorldRect(i)!.Value.X / canvasScale).ToArray();
+            Assert.True(these.Length > 2);
+            Assert.Equal(lines ?? these, these);
+            for (int i = 0; i < theseSlots.Length; i++)
+            {
+                Assert.Equal((slots ?? theseSlots)[i], theseSlots[i], 2);
+            }
+
+            lines = these;
+            slots = theseSlots;
+        }
+    }
+
+    [Fact]
+    public void Resizing_the_window_fetches_the_letters_once_at_the_new_size()
+    {
+        var label = Label("Brand quiz", new Rect(0, 0, 800, 200), size: 40);
+        m_ui.Frame();
+        m_ui.Frame();
+        int builds = label.InkBuilds;
+
+        m_ui.Host.Screen.Resize(1080, 1920);
+        m_ui.Frame();
+        m_ui.Frame();
+        m_ui.Frame();
+
+        Assert.Equal(builds + 1, label.InkBuilds);
+        Assert.Equal(40, label.PixelFontSize);
+        var glyph = Commands(DrawCommandKind.Glyph)[0];
+        Assert.Equal(glyph.SourceRect.Width, glyph.Corners.Bounds.Width, 2);
     }
 }
