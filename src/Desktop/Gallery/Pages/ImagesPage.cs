@@ -1,5 +1,6 @@
 using Brandtune.Desktop.Gallery.Art;
 using Brandtune.Engine.Core;
+using Brandtune.Engine.Graphics;
 using Brandtune.Engine.Text;
 using Brandtune.Engine.Tweening;
 using Brandtune.Engine.UI;
@@ -9,6 +10,10 @@ namespace Brandtune.Desktop.Gallery.Pages;
 /// <summary>Nine-slice cards of many shapes and images filled radially, across and up.</summary>
 internal sealed class ImagesPage : GalleryPage
 {
+    // A filled image stretches its whole sprite, so fills use pills made at their own size.
+    private static readonly Sprite BarSprite = SpriteFactory.RoundedRectangle(560, 50, 25);
+    private static readonly Sprite ColumnSprite = SpriteFactory.RoundedRectangle(50, 300, 25);
+
     public override string Title => "Images";
 
     public override string Caption => "Nine-slice cards and filled images";
@@ -21,7 +26,7 @@ internal sealed class ImagesPage : GalleryPage
         kit.Card(content, "Tall", 110, 420, 180, 420, Palette.Sky);
         kit.Card(content, "Square", 350, 330, 240, 240, Palette.Berry);
         kit.Card(content, "Small", 350, 560, 110, 110, Palette.Mint);
-        kit.Card(content, "Pill", 720, 330, 440, 120, Palette.Accent);
+        kit.Card(content, "Pill", 720, 300, 440, 110, Palette.Accent);
 
         var dial = kit.Card(content, "Dial card", 720, 560, 440, 340).SceneObject;
         kit.Picture(dial, "Track", kit.Art.Ring, 220, 170, 260, 260, Palette.InkSoft.WithAlpha(0.2f));
@@ -49,7 +54,7 @@ internal sealed class ImagesPage : GalleryPage
         {
             float y = 150 + (i * 90);
             kit.Picture(bars, $"Bar track {i}", kit.Art.Pill, 330, y, 560, 50, Palette.InkSoft.WithAlpha(0.18f));
-            var bar = kit.Picture(bars, $"Bar {i}", kit.Art.Card, 330, y, 560, 50, i == 0 ? Palette.Accent : i == 1 ? Palette.Berry : Palette.Mint);
+            var bar = kit.Picture(bars, $"Bar {i}", BarSprite, 330, y, 560, 50, i == 0 ? Palette.Accent : i == 1 ? Palette.Berry : Palette.Mint);
             bar.Type = ImageType.Filled;
             bar.FillMethod = FillMethod.Horizontal;
             bar.FillAmount = 0.2f;
@@ -60,8 +65,8 @@ internal sealed class ImagesPage : GalleryPage
         for (int i = 0; i < 3; i++)
         {
             float x = 700 + (i * 70);
-            kit.Picture(bars, $"Column track {i}", kit.Art.Card, x, 260, 50, 300, Palette.InkSoft.WithAlpha(0.18f));
-            var column = kit.Picture(bars, $"Column {i}", kit.Art.Card, x, 260, 50, 300, Palette.Sky);
+            kit.Picture(bars, $"Column track {i}", ColumnSprite, x, 260, 50, 300, Palette.InkSoft.WithAlpha(0.18f));
+            var column = kit.Picture(bars, $"Column {i}", ColumnSprite, x, 260, 50, 300, Palette.Sky);
             column.Type = ImageType.Filled;
             column.FillMethod = FillMethod.Vertical;
             column.FillOrigin = FillOrigin.Bottom;
