@@ -111,27 +111,13 @@ public sealed partial class TextLabel
         }
 
         var ink = Ink;
-        int lo = 0, hi = ink.Length - 1;
-        while (lo <= hi)
+        int i = CharIndexSearch.Find(ink, charIndex, static g => g.CharIndex);
+        if (i < 0)
         {
-            int mid = (lo + hi) >>> 1;
-            int at = ink[mid].CharIndex;
-            if (at == charIndex)
-            {
-                found = ink[mid];
-                return true;
-            }
-
-            if (at < charIndex)
-            {
-                lo = mid + 1;
-            }
-            else
-            {
-                hi = mid - 1;
-            }
+            return false;
         }
 
-        return false;
+        found = ink[i];
+        return true;
     }
 }

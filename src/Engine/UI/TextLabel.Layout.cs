@@ -45,28 +45,14 @@ public sealed partial class TextLabel
         }
 
         var glyphs = m_layout.Glyphs;
-        int lo = 0, hi = glyphs.Length - 1;
-        while (lo <= hi)
+        int i = CharIndexSearch.Find(glyphs, charIndex, static g => g.CharIndex);
+        if (i < 0)
         {
-            int mid = (lo + hi) >>> 1;
-            int at = glyphs[mid].CharIndex;
-            if (at == charIndex)
-            {
-                glyph = glyphs[mid];
-                return true;
-            }
-
-            if (at < charIndex)
-            {
-                lo = mid + 1;
-            }
-            else
-            {
-                hi = mid - 1;
-            }
+            return false;
         }
 
-        return false;
+        glyph = glyphs[i];
+        return true;
     }
 
     /// <summary>Lays the text out now if anything changed; false when there is no usable font.</summary>
