@@ -6,6 +6,7 @@ using Brandtune.Engine.Core;
 using Brandtune.Engine.Graphics;
 using Brandtune.Engine.Net;
 using Brandtune.Engine.Tests.Storage;
+using Brandtune.Tests.Shared;
 
 namespace Brandtune.Engine.Tests.Net;
 
@@ -107,14 +108,14 @@ public sealed class HttpRequestTests : IDisposable
     [Fact]
     public void An_Ogg_Vorbis_body_is_decoded_into_a_clip_of_the_encoded_length()
     {
-        m_server.Route("/jingle.ogg", 200, OggFixture.Bytes, "audio/ogg");
+        m_server.Route("/jingle.ogg", 200, ToneOgg.Bytes, "audio/ogg");
         var handler = new AudioClipResponseHandler();
 
         var request = Complete(HttpRequest.Get(m_server.Url("/jingle.ogg"), handler));
 
         Assert.Equal(HttpResult.Success, request.Result);
         var clip = Assert.IsType<Brandtune.Engine.Audio.AudioClip>(handler.AudioClip);
-        Assert.Equal((1, OggFixture.SampleRate, OggFixture.Frames), (clip.Channels, clip.Frequency, clip.Frames));
+        Assert.Equal((1, ToneOgg.SampleRate, ToneOgg.Frames), (clip.Channels, clip.Frequency, clip.Frames));
         Assert.InRange(clip.Samples.Max(), 0.2f, 0.5f);
     }
 

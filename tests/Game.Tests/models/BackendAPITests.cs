@@ -3,6 +3,7 @@ using Brandtune.Game.Tests.App;
 using Brandtune.Game.Tests.Models.Support;
 using Brandtune.Managers;
 using Brandtune.Models;
+using Brandtune.Tests.Shared;
 using NativeLocalePlugin;
 
 namespace Brandtune.Game.Tests.Models;
@@ -54,9 +55,9 @@ public sealed class BackendAPITests : IClassFixture<BackendServer>, IDisposable
         Assert.Equal(10 + rank, level.Logo.Width);
         Assert.Equal(hasJoker, level.HasJokerLogo);
         Assert.Equal(hasJoker ? 40 + rank : null, level.JokerLogo?.Width);
-        Assert.Equal(ToneFile.SampleRate, level.ClipData.Frequency);
+        Assert.Equal(ToneOgg.SampleRate, level.ClipData.Frequency);
         Assert.Equal(1, level.ClipData.Channels);
-        Assert.InRange(level.ClipData.Frames, ToneFile.Frames - 64, ToneFile.Frames + 64);
+        Assert.InRange(level.ClipData.Frames, ToneOgg.Frames - 64, ToneOgg.Frames + 64);
         Assert.NotSame(level.Clip, level.Clip);
 
         var requests = Proxy.Requests;

@@ -4,6 +4,7 @@ using Brandtune.Engine.Diagnostics;
 using Brandtune.Engine.Graphics;
 using Brandtune.Game.Tests.Models.Support;
 using Brandtune.Models;
+using Brandtune.Tests.Shared;
 
 namespace Brandtune.Game.Tests.Models;
 
@@ -64,7 +65,7 @@ public sealed class OnboardingsManagerTests : IDisposable
         Assert.True(level.HasJokerLogo);
         Assert.Equal(201, level.JokerLogo!.Width);
         AudioClip clip = level.Clip;
-        Assert.Equal(ToneFile.SampleRate, clip.Frequency);
+        Assert.Equal(ToneOgg.SampleRate, clip.Frequency);
         Assert.Same(clip, level.Clip);
         Assert.Same(level.Logo, level.Logo);
     }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Brandtune.Tests.Shared;
 
 namespace Brandtune.Game.Tests.Models.Support;
 
@@ -62,7 +63,7 @@ internal sealed class BackendContent : IDisposable
                 ["clip"] = ClipPath(locale, contentId),
             };
             WriteMedia(LogoPath(locale, contentId), Pictures.Png(logoBase + rank));
-            WriteMedia(ClipPath(locale, contentId), ToneFile.OggBytes);
+            WriteMedia(ClipPath(locale, contentId), ToneOgg.Bytes);
             if (rank % 2 == 1)
             {
                 string joker = $"{locale}/jokerLogos/{contentId}.png";

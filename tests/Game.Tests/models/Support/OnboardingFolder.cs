@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Brandtune.Tests.Shared;
 
 namespace Brandtune.Game.Tests.Models.Support;
 
@@ -28,7 +29,7 @@ internal static class OnboardingFolder
             bool joker = rank % 2 == 1;
             levels.Add(new { rank, contentId, answer = $"Level {rank}", lang, country, jokerLogo = joker });
             WriteBytes(resourceRoot, $"Onboardings/{locale}/logos/{contentId}.png", Pictures.Png(100 + rank));
-            WriteBytes(resourceRoot, $"Onboardings/{locale}/clips/{contentId}.ogg", ToneFile.OggBytes);
+            WriteBytes(resourceRoot, $"Onboardings/{locale}/clips/{contentId}.ogg", ToneOgg.Bytes);
             if (joker)
             {
                 WriteBytes(resourceRoot, $"Onboardings/{locale}/jokerLogos/{contentId}.png", Pictures.Png(200 + rank));

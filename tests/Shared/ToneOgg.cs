@@ -1,9 +1,12 @@
 using System.Diagnostics;
 
-namespace Brandtune.Engine.Tests.Net;
+namespace Brandtune.Tests.Shared;
 
-/// <summary>A short mono sine tone encoded to Ogg Vorbis with the system's oggenc (vorbis-tools), made once per run.</summary>
-public static class OggFixture
+/// <summary>
+/// A short mono sine tone encoded to Ogg Vorbis with the system's oggenc (vorbis-tools), made once
+/// per run; shared by the test projects that need a real Ogg file.
+/// </summary>
+internal static class ToneOgg
 {
     public const int SampleRate = 22050;
     public const int Frames = 11025;
