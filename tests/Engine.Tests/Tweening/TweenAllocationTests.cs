@@ -26,6 +26,10 @@ public sealed class TweenAllocationTests
         }
 
         clock.At(0.5);
+
+        // A full pass of the measured frames first, so first-use work (type set-up, tier-up of the
+        // jitted code) is behind us and only the steady state is measured.
+        clock.Host.StepFrames(120, TweenClock.Frame);
         long before = GC.GetAllocatedBytesForCurrentThread();
         clock.Host.StepFrames(120, TweenClock.Frame);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
