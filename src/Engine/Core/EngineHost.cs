@@ -80,6 +80,9 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>What was logged while this host was current.</summary>
     public MemoryLogSink Log { get; } = new();
 
+    /// <summary>Values of this host behind the process-wide static faces (<see cref="HostLocal{T}"/>).</summary>
+    public HostLocals Locals { get; } = new();
+
     /// <summary>True while the window has focus.</summary>
     public bool HasFocus { get; private set; } = true;
 
@@ -235,6 +238,7 @@ public sealed partial class EngineHost : IDisposable
         }
 
         m_shutdown.Clear();
+        Locals.Clear();
         m_disposed = true;
         if (s_current == this)
         {

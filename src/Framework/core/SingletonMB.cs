@@ -7,7 +7,8 @@ using Brandtune.Engine.Core;
 public abstract class SingletonMB<T> : Component
     where T : SingletonMB<T>
 {
-    private static T? _instance;
+    // One registration per engine host, so two hosts in one process never share a service.
+    private static readonly HostLocal<T?> ss_instance.Value = new();
 
     /// <summary>Scene setting: the instance's object survives loading another scene.</summary>
     public bool m_persistAcrossScene;
@@ -20,31 +21,31 @@ public abstract class SingletonMB<T> : Component
     {
         get
         {
-            if (_instance is not null && !IsLive(_instance))
+            if (s_instance.Value is not null && !IsLive(s_instance.Value))
             {
-                _instance = null;
+                s_instance.Value = null;
             }
 
-            if (_instance is null && EngineHost.CurrentOrNull is not null)
+            if (s_instance.Value is null && EngineHost.CurrentOrNull is not null)
             {
-                _instance = FindFirst<T>();
+                s_instance.Value = FindFirst<T>();
             }
 
-            return _instance;
+            return s_instance.Value;
         }
     }
 
     /// <summary>Registers this instance, or destroys this object when another instance is registered.</summary>
     protected override void Awake()
     {
-        var registered = _instance;
+        var registered = s_instance.Value;
         if (registered is not null && IsLive(registered) && !ReferenceEquals(registered, this))
         {
             SceneObject.Destroy();
             return;
         }
 
-        _instance = (T)this;
+        s_instance.Value = (T)this;
         if (m_persistAcrossScene)
         {
             SceneObject.SetParent(null);
@@ -55,9 +56,9 @@ public abstract class SingletonMB<T> : Component
     /// <summary>Unregisters this instance when it goes away, so the next read looks for a live one.</summary>
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this))
+        if (ReferenceEquals(s_instance.Value, this))
         {
-            _instance = null;
+            s_instance.Value = null;
         }
     }
 
