@@ -8,7 +8,7 @@ public abstract class SingletonMB<T> : Component
     where T : SingletonMB<T>
 {
     // One registration per engine host, so two hosts in one process never share a service.
-    private static readonly HostLocal<T?> ss_instance.Value = new();
+    private static readonly HostLocal<T?> s_instance = new();
 
     /// <summary>Scene setting: the instance's object survives loading another scene.</summary>
     public bool m_persistAcrossScene;
