@@ -44,6 +44,49 @@ public sealed class ShippedPackTests
 
     [Theory]
     [MemberData(nameof(Locales))]
+    public void Every_clip_is_centred_and_ends_shortly_after_its_last_sound(string locale)
+    {
+        foreach (JsonElement level in Levels(locale))
+        {
+            string path = MediaPath(locale, "clips", level, ".ogg");
+            float[] samples = ClipCheck.Decode(File.ReadAllBytes(path), out _, out int rate, path);
+            int last = samples.Length - 1;
+            while (last >= 0 && Math.Abs(samples[last]) < 0.01)
+            {
+                last--;
+            }
+
+            Assert.InRange(samples.Average(s => (double)s), -0.001, 0.001);
+            Assert.InRange((samples.Length - 1 - last) / (double)rate, 0, 0.25);
+        }
+    }
+
+    [Fact]
+    public void Every_voice_sings_on_the_equal_tempered_grid_for_most_of_its_voiced_frames()
+    {
+        var shares = new Dictionary<string, List<double>>();
+        foreach (string locale in new[] { "en-US", "fr-FR", "de-DE", "es-ES", "ko-KR" })
+        {
+            foreach (JsonElement level in Levels(locale))
+            {
+                string path = MediaPath(locale, "clips", level, ".ogg");
+                float[] samples = ClipCheck.Decode(File.ReadAllBytes(path), out _, out int rate, path);
+                List<double> pitches = PitchTracker.Pitches(samples, rate);
+                string instrument = level.GetProperty("jingle").GetProperty("instrument").GetString()!;
+                double onGrid = pitches.Count == 0 ? 0 : pitches.Count(p => Math.Abs(PitchTracker.CentsOffGrid(p)) <= 25) / (double)pitches.Count;
+                (shares.TryGetValue(instrument, out var list) ? list : shares[instrument] = []).Add(onGrid);
+            }
+        }
+
+        Assert.All(shares, pair =>
+        {
+            List<double> sorted = pair.Value.Order().ToList();
+            Assert.True(sorted[sorted.Count / 2] > 0.5, $"{pair.Key}: median share of voiced frames within 25 cents of a note is {sorted[sorted.Count / 2]:P0}");
+        });
+    }
+
+    [Theory]
+    [MemberData(nameof(Locales))]
     public void No_two_jingles_of_a_locale_share_their_note_sequence(string locale)
     {
         List<string> tunes = Levels(locale).Select(l => l.GetProperty("jingle").GetProperty("notes").GetString()!).ToList();

@@ -5,7 +5,7 @@ namespace Brandtune.ContentForge.Audio;
 /// <summary>
 /// Writes a short motif: a scale, a root, a tempo and a voice, a rhythm from small cells, a melody
 /// that walks the scale (often answering its first half with a transposed copy) and comes home to
-/// the tonic on a long note, over a root–fifth–fourth bass.
+/// the tonic on a long note, over a bass line drawn from a few idiomatic progressions.
 /// </summary>
 internal static class JingleComposer
 {
@@ -24,7 +24,8 @@ internal static class JingleComposer
         (-2, 0.12), (-1, 0.24), (1, 0.24), (2, 0.14), (3, 0.08), (-3, 0.06), (0, 0.06), (4, 0.06),
     ];
 
-    private static readonly int[] s_bassPattern = [0, 7, 5, 0];
+    /// <summary>Time after the last note's sound ends that the clip still runs: a breath, not dead air.</summary>
+    public const double EndPadSeconds = 0.1;
 
     public static JingleScore Compose(ForgeRandom random, int sampleRate)
     {
@@ -32,7 +33,8 @@ internal static class JingleComposer
         int root = random.Between(55, 67);
         double tempo = random.Between(88, 160);
         Instrument instrument = random.Pick(Enum.GetValues<Instrument>());
-        double tail = Math.Round(random.Between(0.5, 0.9), 3);
+        // The clip ends shortly after the last sound.
+        double tail = Tail(instrument);
         double beatSeconds = 60.0 / tempo;
         double target = random.Between(3.3, 5.6);
 
@@ -67,13 +69,7 @@ internal static class JingleComposer
             beat += rhythm[i];
         }
 
-        var bass = new List<JingleNote>();
-        for (int i = 0; i * 2 < beat; i++)
-        {
-            double start = i * 2;
-            bool last = start + 2 >= beat;
-            bass.Add(new JingleNote(start, last ? beat - start : 2, root - 12 + (last ? 0 : s_bassPattern[i % s_bassPattern.Length]), 0.8));
-        }
+        List<JingleNote> bass = BassLine.Compose(random, scale, root, beat);
 
         var score = new JingleScore(scale, root, tempo, instrument, melody, bass, tail, sampleRate);
         if (score.Seconds is < MinimumSeconds or > MaximumSeconds)
@@ -83,6 +79,10 @@ internal static class JingleComposer
 
         return score;
     }
+
+    /// <summary>The clip's run after the melody's last note: its voice's ring-out (or the bass's, if longer) and a breath.</summary>
+    public static double Tail(Instrument instrument) =>
+        Math.Round(Math.Max(Synthesizer.ReleaseSeconds(instrument), Synthesizer.ReleaseSeconds(null)) + EndPadSeconds, 3);
 
     private static List<double> Rhythm(ForgeRandom random, double beats)
     {

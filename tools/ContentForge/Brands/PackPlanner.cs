@@ -11,7 +11,8 @@ namespace Brandtune.ContentForge.Brands;
 /// <summary>
 /// Decides every brand of the pack from the seed alone: its name, what it sells, whether it has a
 /// joker logo, its jingle and its emblem. Names are unique in the pack as the game compares answers
-/// (case, accents and punctuation aside), and no two jingles of the pack share a tune.
+/// (case, accents and punctuation aside), no two jingles of the pack share a tune, and
+/// no two of a locale share an opening, an interval sequence, or a close rhythm and contour.
 /// </summary>
 internal static class PackPlanner
 {
@@ -29,6 +30,8 @@ internal static class PackPlanner
         {
             ForgeRandom localeRandom = root.Derive(locale.Name);
             HashSet<int> jokers = PickJokers(localeRandom.Derive("jokers"), onboardingCount, backendCount);
+            var localeJingles = new List<JingleScore>(onboardingCount + backendCount);
+            int instrumentCap = InstrumentCap(onboardingCount + backendCount);
             var brands = new List<BrandPlan>(onboardingCount + backendCount);
             for (int position = 0; position < onboardingCount + backendCount; position++)
             {
@@ -38,17 +41,8 @@ internal static class PackPlanner
                 string answer = UniqueAnswer(brandRandom, locale, category, onboarding, answers, $"{locale.Name} level {position + 1}");
 
                 // The tune, the colours and the figure follow from the brand's name.
-                ForgeRandom brandSound = root.Derive("jingle/" + answer);
-                JingleScore jingle = JingleComposer.Compose(brandSound, sampleRate);
-                for (int attempt = 1; !tunes.Add(jingle.NoteSequence); attempt++)
-                {
-                    if (attempt > MaximumAttempts)
-                    {
-                        throw new InvalidOperationException($"{locale.Name} level {position + 1}: no tune left that differs from the others.");
-                    }
-
-                    jingle = JingleComposer.Compose(brandSound.Derive("again/" + attempt.ToString(CultureInfo.InvariantCulture)), sampleRate);
-                }
+                JingleScore jingle = DistinctJingle(root.Derive("jingle/" + answer), sampleRate, tunes, localeJingles, instrumentCap, $"{locale.Name} level {position + 1}");
+                localeJingles.Add(jingle);
 
                 int contentId = locale.ContentIdBase + position + 1;
                 brands.Add(new BrandPlan(
@@ -69,6 +63,35 @@ internal static class PackPlanner
 
         return new PackPlan(seed, onboardingCount, backendCount, plans);
     }
+
+    /// <summary>At most this many brands of a locale share one voice, so no timbre dominates a locale.</summary>
+    public static int InstrumentCap(int brands) => (int)Math.Ceiling(brands / (double)Enum.GetValues<Instrument>().Length) + 1;
+
+    /// <summary>
+    /// The first motif drawn from <paramref name="sound"/> whose notes no other jingle of the pack has,
+    /// whose voice is not yet at its cap in the locale and that does not clash with the locale's tunes.
+    /// </summary>
+    public static JingleScore DistinctJingle(ForgeRandom sound, int sampleRate, HashSet<string> tunes, IReadOnlyList<JingleScore> locale, int instrumentCap, string where)
+    {
+        JingleScore jingle = JingleComposer.Compose(sound, sampleRate);
+        for (int attempt = 1; !Acceptable(jingle, tunes, locale, instrumentCap); attempt++)
+        {
+            if (attempt > MaximumAttempts)
+            {
+                throw new InvalidOperationException($"{where}: no tune left that differs from the others.");
+            }
+
+            jingle = JingleComposer.Compose(sound.Derive("again/" + attempt.ToString(CultureInfo.InvariantCulture)), sampleRate);
+        }
+
+        tunes.Add(jingle.NoteSequence);
+        return jingle;
+    }
+
+    private static bool Acceptable(JingleScore jingle, HashSet<string> tunes, IReadOnlyList<JingleScore> locale, int instrumentCap) =>
+        !tunes.Contains(jingle.NoteSequence)
+        && locale.Count(j => j.Instrument == jingle.Instrument) < instrumentCap
+        && JingleDistinctness.Clash(jingle, locale) is null;
 
     /// <summary>How the game compares answers: upper case, no accents, letters and digits only.</summary>
     public static string ComparisonKey(string answer)
