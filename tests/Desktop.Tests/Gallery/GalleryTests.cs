@@ -7,7 +7,6 @@ using Brandtune.Engine.UI;
 
 namespace Brandtune.Desktop.Tests.Gallery;
 
-[Collection(RaylibCollection.Name)]
 public sealed class GalleryTests
 {
     [Fact]

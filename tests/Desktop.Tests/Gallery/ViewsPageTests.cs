@@ -4,7 +4,6 @@ using Korvane.UI;
 
 namespace Brandtune.Desktop.Tests.Gallery;
 
-[Collection(RaylibCollection.Name)]
 public sealed class ViewsPageTests
 {
     [Fact]

@@ -4,7 +4,6 @@ using Halvex.Localize;
 
 namespace Brandtune.Framework.Tests.Localize;
 
-[Collection(LocalizationCollection.Name)]
 public sealed class LocalizerTests : IDisposable
 {
     private readonly LocalizerFixture m_fixture = new();
