@@ -113,15 +113,19 @@ public sealed partial class ScreenDriver
         return actual == expected ? this : throw Failure($"'{path}' reads \"{actual}\", expected \"{expected}\".");
     }
 
-    /// <summary>The texts the last frame drew, in draw order, each once.</summary>
+    /// <summary>The texts the last frame drew (without rich-text tags), in draw order, each once.</summary>
     public IReadOnlyList<string> VisibleTexts()
     {
         var texts = new List<string>();
         foreach (ref readonly var command in Host.DrawList.Commands)
         {
-            if (command.Source is TextLabel label && IsVisible(command) && !texts.Contains(label.Text))
+            if (command.Source is TextLabel label && IsVisible(command))
             {
-                texts.Add(label.Text);
+                string shown = label.RichText ? RichText.Parse(label.Text).PlainText : label.Text;
+                if (!texts.Contains(shown))
+                {
+                    texts.Add(shown);
+                }
             }
         }
 
