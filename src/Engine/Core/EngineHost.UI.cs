@@ -6,14 +6,13 @@ namespace Brandtune.Engine.Core;
 /// <summary>The host's UI: canvases, pointer events and the draw list.</summary>
 public sealed partial class EngineHost
 {
-    private UserInterface? m_ui;
     private int m_layoutEpoch;
     private int m_screenStamp;
     private int m_seenScreenWidth;
     private int m_seenScreenHeight;
 
     /// <summary>The UI toolkit of this host (created, with its frame systems, on first use).</summary>
-    public UserInterface UI => m_ui ??= new UserInterface(this);
+    public UserInterface UI => GetSystem<UserInterface>();
 
     /// <summary>The UI pointer event system.</summary>
     public EventSystem EventSystem => UI.Events;
@@ -42,6 +41,8 @@ public sealed partial class EngineHost
     }
 
     internal void OnLayoutChanged() => m_layoutEpoch++;
+
+    private static UserInterface CreateUserInterface(EngineHost host) => new(host);
 
     private void CheckScreenSize()
     {
