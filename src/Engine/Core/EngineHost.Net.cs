@@ -4,22 +4,14 @@ namespace Brandtune.Engine.Core;
 
 public sealed partial class EngineHost
 {
-    private HttpService? m_http;
-
     /// <summary>The host's HTTP client, created on first use and shut down with the host.</summary>
-    public HttpService Http
-    {
-        get
-        {
-            if (m_http is null)
-            {
-                ObjectDisposedException.ThrowIf(m_disposed, this);
-                var service = new HttpService(MainThread);
-                m_http = service;
-                OnDispose(service.Dispose);
-            }
+    public HttpService Http => GetSystem<HttpService>();
 
-            return m_http;
-        }
+    private static HttpService CreateHttp(EngineHost host)
+    {
+        ObjectDisposedException.ThrowIf(host.m_disposed, host);
+        var service = new HttpService(host.MainThread);
+        host.OnDispose(service.Dispose);
+        return service;
     }
 }

@@ -3,35 +3,13 @@ using Brandtune.Engine.Audio;
 namespace Brandtune.Engine.Net;
 
 /// <summary>Decodes the body as Ogg Vorbis into an <see cref="Audio.AudioClip"/>; anything else is a data-processing error.</summary>
-public sealed class AudioClipResponseHandler : ResponseHandler
+public sealed class AudioClipResponseHandler : DecodingResponseHandler<AudioClip>
 {
-    private AudioClip? m_received;
+    public AudioClipResponseHandler()
+        : base(static (bytes, name) => OggVorbisDecoder.Decode(bytes, name))
+    {
+    }
 
     /// <summary>The decoded clip once the request succeeded; null before or on failure.</summary>
-    public AudioClip? AudioClip { get; private set; }
-
-    internal override async Task ReceiveAsync(Stream body, ResponseBodyInfo info, CancellationToken token)
-    {
-        byte[] bytes = await ReadAllAsync(body, info, token).ConfigureAwait(false);
-        try
-        {
-            m_received = OggVorbisDecoder.Decode(bytes, NameFromUrl(info.Url));
-        }
-        catch (InvalidDataException e)
-        {
-            throw new ResponseProcessingException(e.Message, e);
-        }
-    }
-
-    internal override void Commit()
-    {
-        AudioClip = m_received;
-        m_received = null;
-    }
-
-    internal override void Discard()
-    {
-        m_received = null;
-        AudioClip = null;
-    }
+    public AudioClip? AudioClip => Result;
 }

@@ -1,3 +1,4 @@
+using Brandtune.Engine.Core;
 using Brandtune.Engine.Diagnostics;
 using Halvex.Storage;
 
@@ -13,8 +14,14 @@ public static partial class Privacy
         Analytics = 1,
     }
 
-    /// <summary>Raised with the type and the new value when a choice is stored with notification.</summary>
-    public static event Action<ConsentType, Consent>? OnConsentUpdated;
+    private static readonly HostLocal<Action<ConsentType, Consent>?> s_onConsentUpdated = new();
+
+    /// <summary>Raised with the type and the new value when a choice is stored with notification (listeners per engine host).</summary>
+    public static event Action<ConsentType, Consent>? OnConsentUpdated
+    {
+        add => s_onConsentUpdated.Value += value;
+        remove => s_onConsentUpdated.Value -= value;
+    }
 
     /// <summary>The stored consent of <paramref name="type"/>; Unknown when none is stored.</summary>
     public static Consent GetConsent(ConsentType type) =>
@@ -32,7 +39,7 @@ public static partial class Privacy
         PrefStorage.SetString(dateKey, DateTime.UtcNow.ToBinary().ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (notify)
         {
-            OnConsentUpdated?.Invoke(type, consent);
+            s_onConsentUpdated.Value?.Invoke(type, consent);
         }
     }
 
