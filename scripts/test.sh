@@ -1,8 +1,14 @@
 #!/usr/bin/env bash
-# Runs every test project. Window tests need a display: without one, the run goes under Xvfb.
-# Ends with the line "N passed, N failed" counted from the test results.
+# Runs every test project, after installing the system packages the tests need when they are
+# missing (scripts/prerequisites.sh). Window tests need a display: without one, the run goes under
+# Xvfb. Ends with the line "N passed, N failed" counted from the test results.
 set -uo pipefail
 cd "$(dirname "$0")/.."
+
+if ! scripts/prerequisites.sh test; then
+  echo "0 passed, 1 failed"
+  exit 1
+fi
 
 results="${TEST_RESULTS_DIR:-$PWD/artifacts/test-results}"
 rm -rf "$results"
