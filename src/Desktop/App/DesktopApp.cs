@@ -39,7 +39,7 @@ internal static class DesktopApp
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
             {
-                Console.Error.WriteLine($"brandtune: the data folder cannot be created: {OneLine(e.Message)}");
+                Console.Error.WriteLine($"brandtune: the data folder cannot be created ({DataFolderPath(options)}): {OneLine(e.Message)}");
                 return Program.UsageExitCode;
             }
 
@@ -56,24 +56,24 @@ internal static class DesktopApp
                 return 1;
             }
 
-            if (!RaylibWindow.IsDisplayAvailable)
-            {
-                Console.Error.WriteLine("brandtune: no display to open the window on (DISPLAY is unset); run under a desktop session or xvfb-run.");
-                return 1;
-            }
-
             bool screenshot = options.ScreenshotPath is not null;
             using var host = new EngineHost(new EngineHostOptions
             {
                 Clock = screenshot ? new ManualClock() : new StopwatchClock(),
                 RandomSeed = screenshot ? 1 : null,
-                DataDirectory = options.DataDirectory,
+                DataDirectory = data.Root,
                 ScreenWidth = options.WindowWidth,
                 ScreenHeight = options.WindowHeight,
             });
             host.Time.TargetFrameRate = 60;
             OpenPreferences(host);
             host.Audio.PauseWhenUnfocused = !screenshot;
+
+            if (!RaylibWindow.IsDisplayAvailable)
+            {
+                Console.Error.WriteLine("brandtune: no display to open the window on (DISPLAY is unset); run under a desktop session or xvfb-run.");
+                return 1;
+            }
 
             using var window = new RaylibWindow(new RaylibWindowOptions
             {
@@ -212,6 +212,18 @@ internal static class DesktopApp
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Preferences cannot be opened; this run will not save them: {OneLine(e.Message)}");
+        }
+    }
+
+    private static string DataFolderPath(DesktopOptions options)
+    {
+        try
+        {
+            return DataFolder.ResolvePath(options.DataDirectory);
+        }
+        catch (InvalidOperationException)
+        {
+            return "no home folder";
         }
     }
 
