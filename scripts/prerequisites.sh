@@ -98,11 +98,13 @@ fi
 
 log="$(mktemp "${TMPDIR:-/tmp}/brandtune-apt.XXXXXX")"
 echo "brandtune: installing missing system packages: ${missing[*]//|*/}" >&2
-"${as_root[@]}" apt-get update -qq >>"$log" 2>&1 || {
-  tail -n 5 "$log" >&2
+# apt-get update reports an unreachable mirror as a warning and still exits 0.
+if ! "${as_root[@]}" apt-get update -qq >>"$log" 2>&1 \
+  || grep -qE 'Failed to fetch|Could not resolve|Temporary failure resolving|Network is unreachable' "$log"; then
+  tail -n 3 "$log" >&2
   rm -f "$log"
   give_up "apt-get update failed (no network, or no right to install?)."
-}
+fi
 
 names=()
 for entry in "${missing[@]}"; do
