@@ -10,6 +10,12 @@ if ! scripts/prerequisites.sh test; then
   exit 1
 fi
 
+# Each run gets a temp folder of its own, removed afterwards: test fixtures that use fixed names
+# under the temp folder then never meet another user's (or another run's) files.
+run_temp="$(mktemp -d "${TMPDIR:-/tmp}/brandtune-test.XXXXXX")"
+trap 'rm -rf "$run_temp"' EXIT
+export TMPDIR="$run_temp"
+
 results="${TEST_RESULTS_DIR:-$PWD/artifacts/test-results}"
 rm -rf "$results"
 mkdir -p "$results"
