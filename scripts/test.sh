@@ -14,6 +14,8 @@ fi
 # under the temp folder then never meet another user's (or another run's) files.
 run_temp="$(mktemp -d "${TMPDIR:-/tmp}/brandtune-test.XXXXXX")"
 trap 'rm -rf "$run_temp"' EXIT
+# Readable by others as /tmp is: the database tests run their server as another user.
+chmod 755 "$run_temp"
 export TMPDIR="$run_temp"
 
 results="${TEST_RESULTS_DIR:-$PWD/artifacts/test-results}"
