@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using Brandtune.Desktop.App;
 
 namespace Brandtune.Desktop.Cli;
 
@@ -13,7 +14,8 @@ internal static class OptionsParser
           --backend URL          level backend to use (https, or http on a loopback host);
                                  default: start the bundled backend in-process
           --locale ll-CC         device language and country, e.g. en-US or ko-KR;
-                                 default: from LC_ALL / LANG
+                                 default: from the first of LC_ALL, LC_MESSAGES, LANG
+                                 that is set and not empty
           --data-dir DIR         persistent data folder;
                                  default: $XDG_DATA_HOME/brandtune or ~/.local/share/brandtune
           --window WxH           initial window size in pixels (default 540x960)
@@ -22,6 +24,12 @@ internal static class OptionsParser
           --page N               gallery page to show first (default 1)
           --version              print the version and exit
           --help                 print this help and exit
+
+        Environment:
+          BRANDTUNE_BACKEND_TOKEN  the token of the backend given with --backend
+          BRANDTUNE_FONT           a .ttf, .otf or .ttc file with Latin and Hangul letters to use
+
+        Close the window to quit (Esc goes back, and quits from the home screen).
         """;
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -107,6 +115,23 @@ internal static class OptionsParser
         }
 
         return options;
+    }
+
+    /// <summary>
+    /// Checks what only the running program can judge: the gallery's number of pages and the
+    /// environment a chosen backend needs. Throws <see cref="OptionsError"/> like <see cref="Parse"/>.
+    /// </summary>
+    public static void Check(DesktopOptions options, int pageCount, Func<string, string?> environment)
+    {
+        if (options.GalleryPage > pageCount)
+        {
+            throw new OptionsError($"--page {options.GalleryPage}: the gallery has {pageCount} pages (1 to {pageCount})");
+        }
+
+        if (options.Backend is not null && string.IsNullOrEmpty(environment(LevelBackend.TokenVariable)))
+        {
+            throw new OptionsError($"--backend needs the backend's token in the environment variable {LevelBackend.TokenVariable}");
+        }
     }
 
     private static Uri ParseBackend(string value)

@@ -1,5 +1,6 @@
 using Brandtune.Desktop.Gallery.Media;
 using Brandtune.Engine.Core;
+using Brandtune.Engine.Timing;
 using Brandtune.Engine.UI;
 using Brandtune.Engine.Video;
 
@@ -26,13 +27,17 @@ internal sealed class VideoStarter : Component
             return;
         }
 
-        m_making = Task.Run(() =>
+        // On a fixed clock (screenshots, tests) the picture must be the one of the clock's time,
+        // whatever the machine's speed: the video is ready before the first frame and the player
+        // waits for every frame it shows.
+        bool fixedClock = Host.Clock is ManualClock;
+        Player.WaitForFrames = fixedClock;
+        m_making = Task.Run(() => GalleryVideoCache.GetOrCreate(ffmpeg));
+        if (fixedClock)
         {
-            string folder = Path.Combine(Path.GetTempPath(), "brandtune-gallery");
-            Directory.CreateDirectory(folder);
-            string path = Path.Combine(folder, $"bounce-{Environment.ProcessId}.mp4");
-            return GalleryVideo.TryWrite(ffmpeg, path) ? path : null;
-        });
+            ((IAsyncResult)m_making).AsyncWaitHandle.WaitOne();
+        }
+
         Player.ErrorReceived += (_, reason) => Caption.Text = $"Video: {reason}";
     }
 
@@ -56,20 +61,6 @@ internal sealed class VideoStarter : Component
         {
             m_shownFrame = Player.Frame;
             Caption.Text = $"Frame {Player.Frame + 1} of {GalleryVideo.Frames}, decoded by ffmpeg";
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Player.Source is { } path && path.Contains("brandtune-gallery", StringComparison.Ordinal))
-        {
-            try
-            {
-                File.Delete(path);
-            }
-            catch (IOException)
-            {
-            }
         }
     }
 }

@@ -1,5 +1,6 @@
 using Brandtune.Engine.Audio;
 using Brandtune.Engine.Diagnostics;
+using Brandtune.Engine.Raylib.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -41,6 +42,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Opens the sound card and a stream on it, or returns null (logged) when there is no device.</summary>
     public static RaylibAudioOutput? TryOpen(int sampleRate = AudioMixer.DefaultSampleRate)
     {
+        RaylibLog.Install();
         RL.InitAudioDevice();
         if (!RL.IsAudioDeviceReady())
         {

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
 using Brandtune.Engine.Core;
 using Brandtune.Engine.Diagnostics;
@@ -15,6 +16,9 @@ namespace Brandtune.Engine.Video;
 public sealed class VideoPlayer : Component
 {
     private static readonly ConditionalWeakTable<EngineHost, object> s_warnedHosts = [];
+
+    /// <summary>Longest wait for one frame in <see cref="WaitForFrames"/> mode, so a stuck decoder cannot hang the game.</summary>
+    private static readonly TimeSpan s_frameWaitLimit = TimeSpan.FromSeconds(10);
 
     private FfmpegVideoDecoder? m_decoder;
     private VideoFrame? m_pending;
@@ -42,6 +46,13 @@ public sealed class VideoPlayer : Component
 
     /// <summary>Advance on unscaled time (true) or on scaled game time.</summary>
     public bool UseUnscaledTime { get; set; } = true;
+
+    /// <summary>
+    /// Wait for the decoder instead of skipping: each frame shows exactly the picture of the
+    /// player's time, however slow decoding is. For fixed clocks (screenshots, tests), where the
+    /// picture must not depend on the machine's speed.
+    /// </summary>
+    public bool WaitForFrames { get; set; }
 
     /// <summary>The ffmpeg executable; the one on PATH by default, null when there is none.</summary>
     public string? FfmpegPath { get; set; } = FfmpegLocator.OnPath;
@@ -151,7 +162,7 @@ public sealed class VideoPlayer : Component
         VideoFrame? show = null;
         while (true)
         {
-            if (m_pending is null && !m_decoder.TryTake(out m_pending))
+            if (m_pending is null && !Take(show?.Index ?? m_lastShown, due))
             {
                 break;
             }
@@ -190,6 +201,14 @@ public sealed class VideoPlayer : Component
     }
 
     protected internal override void OnDestroy() => StopDecoder();
+
+    /// <summary>Takes the next decoded frame into the pending slot; waits for it when the frame due is not yet in hand.</summary>
+    [MemberNotNullWhen(true, nameof(m_pending))]
+    private bool Take(long inHand, long due)
+    {
+        bool wait = WaitForFrames && (!IsPrepared || inHand < due);
+        return wait ? m_decoder!.TryTake(out m_pending, s_frameWaitLimit) : m_decoder!.TryTake(out m_pending);
+    }
 
     private void OnDecoderEnded(string? failure)
     {

@@ -88,4 +88,31 @@ public sealed class OptionsParserTests
             Assert.Contains(name, OptionsParser.HelpText);
         }
     }
+
+    [Theory]
+    [InlineData(new[] { "--page", "10" }, "BRANDTUNE_BACKEND_TOKEN", "x", "the gallery has 9 pages")]
+    [InlineData(new[] { "--page", "99" }, "BRANDTUNE_BACKEND_TOKEN", "x", "the gallery has 9 pages")]
+    [InlineData(new[] { "--backend", "https://levels.example.test/" }, "OTHER", "x", "BRANDTUNE_BACKEND_TOKEN")]
+    [InlineData(new[] { "--backend", "https://levels.example.test/" }, "BRANDTUNE_BACKEND_TOKEN", "", "BRANDTUNE_BACKEND_TOKEN")]
+    public void What_the_program_checks_after_parsing_is_an_option_error(string[] args, string variable, string value, string expected)
+    {
+        var options = OptionsParser.Parse(args);
+        var e = Assert.Throws<OptionsError>(() => OptionsParser.Check(options, 9, name => name == variable ? value : null));
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Theory]
+    [InlineData("--page 9")]
+    [InlineData("--backend https://levels.example.test/")]
+    public void The_last_page_and_a_backend_with_its_token_pass_the_check(string args) =>
+        OptionsParser.Check(OptionsParser.Parse(args.Split(' ')), 9, name => name == "BRANDTUNE_BACKEND_TOKEN" ? "token" : null);
+
+    [Fact]
+    public void Help_names_the_locale_variables_in_the_order_they_are_read()
+    {
+        int all = OptionsParser.HelpText.IndexOf("LC_ALL", StringComparison.Ordinal);
+        int messages = OptionsParser.HelpText.IndexOf("LC_MESSAGES", StringComparison.Ordinal);
+        int lang = OptionsParser.HelpText.IndexOf("LANG", messages + 1, StringComparison.Ordinal);
+        Assert.True(all >= 0 && all < messages && messages < lang, OptionsParser.HelpText);
+    }
 }
