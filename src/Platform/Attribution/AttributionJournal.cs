@@ -52,6 +52,18 @@ public sealed class AttributionJournal : IDisposable
         }
     }
 
+    /// <summary>The most recent call, or null.</summary>
+    public ServiceCall? Last
+    {
+        get
+        {
+            lock (m_lock)
+            {
+                return m_recent.Last?.Value;
+            }
+        }
+    }
+
     /// <summary>The most recent calls named <paramref name="call"/>, oldest first.</summary>
     public IReadOnlyList<ServiceCall> Calls(string call)
     {
@@ -80,6 +92,15 @@ public sealed class AttributionJournal : IDisposable
             }
 
             WriteLine(entry);
+        }
+    }
+
+    /// <summary>Forgets the in-memory calls (the file keeps them).</summary>
+    public void ClearRecent()
+    {
+        lock (m_lock)
+        {
+            m_recent.Clear();
         }
     }
 
