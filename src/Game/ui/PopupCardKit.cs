@@ -82,7 +82,11 @@ internal static class PopupCardKit
         button.TargetGraphic = face;
         button.PressScale = 0.95f;
         button.Colors = new ButtonColors(Color.White, new Color(0.95f, 0.95f, 0.97f), new Color(0.85f, 0.85f, 0.9f), new Color(0.75f, 0.75f, 0.8f, 0.55f), 0.08f);
-        label = Label(face.SceneObject, "Label", size.Y * 0.38f, Ink, size / 2, size - new Vector2(36, 8));
+        label = Label(face.SceneObject, "Label", size.Y * 0.36f, Ink, size / 2, size - new Vector2(40, 8));
+
+        // One line on every button, shrunk to fit, so two buttons side by side keep the same look.
+        label.Wrap = false;
+        label.MinFontSize = MathF.Round(size.Y * 0.2f);
         return button;
     }
 
