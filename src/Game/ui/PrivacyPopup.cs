@@ -41,13 +41,13 @@ public sealed class PrivacyPopup : UIView
     /// <summary>Builds the view, hidden, over the whole of <paramref name="parent"/>.</summary>
     public static PrivacyPopup Create(SceneObject parent)
     {
-        var size = new Vector2(940, 1120);
+        var size = new Vector2(940, 980);
         var (panel, card) = PopupCardKit.Panel(parent, "Privacy popup", size);
-        var title = PopupCardKit.Label(card, "Title", 66, PopupCardKit.Ink, new Vector2(size.X / 2, 130), new Vector2(size.X - 260, 110));
+        var title = PopupCardKit.Label(card, "Title", 66, PopupCardKit.Ink, new Vector2(size.X / 2, 120), new Vector2(size.X - 260, 110));
         var close = PopupCardKit.CloseButton(card, new Vector2(size.X - 80, 80));
-        var content = PopupCardKit.Label(card, "Content", 40, PopupCardKit.InkSoft, new Vector2(size.X / 2, 520), new Vector2(size.X - 120, 600), rich: true);
+        var content = PopupCardKit.Label(card, "Content", 40, PopupCardKit.InkSoft, new Vector2(size.X / 2, 450), new Vector2(size.X - 120, 500), rich: true);
         content.LineSpacing = 8;
-        var settings = PopupCardKit.Pill(card, "Settings", new Vector2(size.X / 2, size.Y - 300), new Vector2(560, 110), PopupCardKit.Quiet, out var settingsLabel);
+        var settings = PopupCardKit.Pill(card, "Settings", new Vector2(size.X / 2, size.Y - 285), new Vector2(560, 100), PopupCardKit.Quiet, out var settingsLabel);
 
         // Agree and disagree carry the same weight: same size, same colour, side by side.
         var buttonSize = new Vector2(400, 132);

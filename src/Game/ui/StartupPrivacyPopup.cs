@@ -40,10 +40,10 @@ public sealed class StartupPrivacyPopup : Component
     /// <summary>Builds the popup, hidden, over the whole of <paramref name="parent"/>.</summary>
     public static StartupPrivacyPopup Create(SceneObject parent)
     {
-        var size = new Vector2(940, 1140);
+        var size = new Vector2(940, 1080);
         var (panel, card) = PopupCardKit.Panel(parent, "Startup privacy popup", size);
-        var title = PopupCardKit.Label(card, "Title", 66, PopupCardKit.Ink, new Vector2(size.X / 2, 125), new Vector2(size.X - 120, 110));
-        var content = PopupCardKit.Label(card, "Content", 38, PopupCardKit.InkSoft, new Vector2(size.X / 2, 530), new Vector2(size.X - 120, 660), rich: true);
+        var title = PopupCardKit.Label(card, "Title", 66, PopupCardKit.Ink, new Vector2(size.X / 2, 115), new Vector2(size.X - 120, 110));
+        var content = PopupCardKit.Label(card, "Content", 38, PopupCardKit.InkSoft, new Vector2(size.X / 2, 500), new Vector2(size.X - 120, 640), rich: true);
         content.LineSpacing = 8;
 
         // Agree and disagree carry the same weight: same size, same colour, side by side.
