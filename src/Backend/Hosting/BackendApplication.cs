@@ -93,5 +93,6 @@ internal static class BackendApplication
         levels.MapPost(RatingEndpoint.Pattern, RatingEndpoint.HandleAsync);
 
         app.MapMethods(MediaEndpoint.Pattern, [HttpMethods.Get, HttpMethods.Head], MediaEndpoint.Handle);
+        Legal.LegalPages.Map(app);
     }
 }
