@@ -173,7 +173,9 @@ public sealed class EventSystem : IFrameSystem
         }
 
         var children = obj.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
+        var mask = children.Count > 0 ? RectMask.On(obj) : null;
+        bool clipped = mask is not null && !mask.WindowShape.Contains(point);
+        for (int i = clipped ? -1 : children.Count - 1; i >= 0; i--)
         {
             var hit = RaycastNode(children[i], point, blocks);
             if (hit is not null)
