@@ -15,6 +15,9 @@ internal sealed class VideoStarter : Component
 
     public TextLabel Caption { get; set; } = null!;
 
+    /// <summary>Gives the video the gallery's chime as its sound track.</summary>
+    public bool WithSound { get; set; }
+
     protected override void Start()
     {
         if (Player.FfmpegPath is not { } ffmpeg)
@@ -30,8 +33,22 @@ internal sealed class VideoStarter : Component
         {
             string folder = Path.Combine(Path.GetTempPath(), "brandtune-gallery");
             Directory.CreateDirectory(folder);
-            string path = Path.Combine(folder, $"bounce-{Environment.ProcessId}.mp4");
-            return GalleryVideo.TryWrite(ffmpeg, path) ? path : null;
+            string stem = WithSound ? "bounce-sound" : "bounce";
+            string path = Path.Combine(folder, $"{stem}-{Environment.ProcessId}-{Guid.NewGuid():N}.mp4");
+            string? sound = null;
+            if (WithSound)
+            {
+                sound = Path.ChangeExtension(path, ".wav");
+                GallerySound.WriteWav(sound);
+            }
+
+            bool made = GalleryVideo.TryWrite(ffmpeg, path, sound);
+            if (sound is not null)
+            {
+                File.Delete(sound);
+            }
+
+            return made ? path : null;
         });
         Player.ErrorReceived += (_, reason) => Caption.Text = $"Video: {reason}";
     }
@@ -55,7 +72,9 @@ internal sealed class VideoStarter : Component
         if (Player.IsPlaying && Player.Frame >= 0 && Player.Frame != m_shownFrame)
         {
             m_shownFrame = Player.Frame;
-            Caption.Text = $"Frame {Player.Frame + 1} of {GalleryVideo.Frames}, decoded by ffmpeg";
+            Caption.Text = Player.HasSound
+                ? $"Frame {Player.Frame + 1} of {GalleryVideo.Frames}, sound at {Player.Sound!.Time:0.00} s"
+                : $"Frame {Player.Frame + 1} of {GalleryVideo.Frames}, decoded by ffmpeg";
         }
     }
 

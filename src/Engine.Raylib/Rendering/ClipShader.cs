@@ -45,10 +45,10 @@ internal static class ClipShader
 
         float roundedBox(vec2 p, vec4 rect, float radius)
         {
-            vec2 half = rect.zw * 0.5;
-            vec2 centre = rect.xy + half;
-            float r = min(radius, min(half.x, half.y));
-            vec2 q = abs(p - centre) - half + vec2(r);
+            vec2 halfSize = rect.zw * 0.5;
+            vec2 centre = rect.xy + halfSize;
+            float r = min(radius, min(halfSize.x, halfSize.y));
+            vec2 q = abs(p - centre) - halfSize + vec2(r);
             return length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - r;
         }
 
