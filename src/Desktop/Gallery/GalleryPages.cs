@@ -17,5 +17,6 @@ internal static class GalleryPages
         new ViewsPage(),
         new LevelsPage(),
         new PrivacyPage(),
+        new LayoutPage(),
     ];
 }

@@ -16,6 +16,9 @@ internal sealed class VideoStarter : Component
 
     public TextLabel Caption { get; set; } = null!;
 
+    /// <summary>Gives the video the gallery's chime as its sound track.</summary>
+    public bool WithSound { get; set; }
+
     protected override void Start()
     {
         if (Player.FfmpegPath is not { } ffmpeg)
@@ -32,7 +35,7 @@ internal sealed class VideoStarter : Component
         // waits for every frame it shows.
         bool fixedClock = Host.Clock is ManualClock;
         Player.WaitForFrames = fixedClock;
-        m_making = Task.Run(() => GalleryVideoCache.GetOrCreate(ffmpeg));
+        m_making = Task.Run(() => GalleryVideoCache.GetOrCreate(ffmpeg, WithSound));
         if (fixedClock)
         {
             ((IAsyncResult)m_making).AsyncWaitHandle.WaitOne();
@@ -60,7 +63,9 @@ internal sealed class VideoStarter : Component
         if (Player.IsPlaying && Player.Frame >= 0 && Player.Frame != m_shownFrame)
         {
             m_shownFrame = Player.Frame;
-            Caption.Text = $"Frame {Player.Frame + 1} of {GalleryVideo.Frames}, decoded by ffmpeg";
+            Caption.Text = Player.HasSound
+                ? $"Frame {Player.Frame + 1} of {GalleryVideo.Frames}, sound at {Player.Sound!.Time:0.00} s"
+                : $"Frame {Player.Frame + 1} of {GalleryVideo.Frames}, decoded by ffmpeg";
         }
     }
 }

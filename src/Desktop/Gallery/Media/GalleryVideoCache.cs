@@ -11,22 +11,32 @@ internal static class GalleryVideoCache
     /// <summary>Changes whenever the clip's pictures or encoding change, so an old file is never reused.</summary>
     public const string FileName = "gallery-bounce-v1.mp4";
 
-    /// <summary>The cached video, made first when it is missing; null when it cannot be made.</summary>
-    public static string? GetOrCreate(string ffmpeg) => GetOrCreate(ffmpeg, Folder());
+    /// <summary>The same clip with the gallery's chime as its sound track.</summary>
+    public const string SoundFileName = "gallery-bounce-sound-v1.mp4";
 
-    internal static string? GetOrCreate(string ffmpeg, string folder)
+    /// <summary>The cached video (with its sound track when <paramref name="withSound"/>), made first when it is missing; null when it cannot be made.</summary>
+    public static string? GetOrCreate(string ffmpeg, bool withSound = false) => GetOrCreate(ffmpeg, Folder(), withSound);
+
+    internal static string? GetOrCreate(string ffmpeg, string folder, bool withSound = false)
     {
-        string path = Path.Combine(folder, FileName);
+        string name = withSound ? SoundFileName : FileName;
+        string path = Path.Combine(folder, name);
         if (File.Exists(path))
         {
             return path;
         }
 
         Directory.CreateDirectory(folder);
-        string temp = Path.Combine(folder, $".{FileName}.{Environment.ProcessId}.{Guid.NewGuid():N}.mp4");
+        string temp = Path.Combine(folder, $".{name}.{Environment.ProcessId}.{Guid.NewGuid():N}.mp4");
+        string? sound = withSound ? Path.ChangeExtension(temp, ".wav") : null;
         try
         {
-            if (!GalleryVideo.TryWrite(ffmpeg, temp))
+            if (sound is not null)
+            {
+                GallerySound.WriteWav(sound);
+            }
+
+            if (!GalleryVideo.TryWrite(ffmpeg, temp, sound))
             {
                 return null;
             }
@@ -38,6 +48,10 @@ internal static class GalleryVideoCache
         finally
         {
             File.Delete(temp);
+            if (sound is not null)
+            {
+                File.Delete(sound);
+            }
         }
     }
 
