@@ -30,10 +30,23 @@ public sealed partial class Ads
     public void Initialize(IAdEngine engine, Consent consent, IDictionary<string, object>? options, Action<bool>? onComplete)
     {
         ArgumentNullException.ThrowIfNull(engine);
+
+        // A second engine replaces the first: the first stops reaching the facade's listeners.
+        if (_engine is { } previous && !ReferenceEquals(previous, engine))
+        {
+            Unsubscribe(previous);
+            _initialized = false;
+        }
+
         Subscribe(engine);
         _engine = engine;
         engine.StartEngine(consent, options, ready =>
         {
+            if (!ReferenceEquals(_engine, engine))
+            {
+                return;
+            }
+
             _initialized = ready;
             onComplete?.Invoke(ready);
         });
