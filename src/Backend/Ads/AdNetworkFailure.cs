@@ -14,4 +14,7 @@ public enum AdNetworkFailure
 
     /// <summary>Ads are served with a media address that does not exist.</summary>
     BrokenMedia,
+
+    /// <summary>Ads are served with media that cannot be decoded (bytes that are not a picture or video).</summary>
+    CorruptMedia,
 }

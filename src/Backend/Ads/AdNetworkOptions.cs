@@ -14,7 +14,7 @@ public sealed class AdNetworkOptions
     /// <summary>Environment variable with the answer latency in milliseconds.</summary>
     public const string LatencyVariable = "BRANDTUNE_ADS_LATENCY_MS";
 
-    /// <summary>Environment variable with a forced failure: none, server-error, garbage or broken-media.</summary>
+    /// <summary>Environment variable with a forced failure: none, server-error, garbage, broken-media or corrupt-media.</summary>
     public const string FailureVariable = "BRANDTUNE_ADS_FAILURE";
 
     /// <summary>Folder with <c>network.json</c>, <c>creatives.json</c> and <c>media/</c>.</summary>
@@ -73,6 +73,7 @@ public sealed class AdNetworkOptions
             "server-error" => AdNetworkFailure.ServerError,
             "garbage" => AdNetworkFailure.Garbage,
             "broken-media" => AdNetworkFailure.BrokenMedia,
+            "corrupt-media" => AdNetworkFailure.CorruptMedia,
             _ => AdNetworkFailure.None,
         };
         return options;

@@ -32,7 +32,7 @@ public static class AdNetworkRoutes
         group.MapPost("/ad", (Delegate)((HttpContext context) => AdAsync(network, context)));
         group.MapPost("/events", (Delegate)((HttpContext context) => EventAsync(network, context)));
         group.MapGet("/events/counts", (Delegate)((HttpContext context) => Counts(network, context)));
-        group.MapMethods("/media/{name}", [HttpMethods.Get, HttpMethods.Head], (string name) => Media(network, name));
+        group.MapMethods("/media/{name}", [HttpMethods.Get, HttpMethods.Head], (string name, bool? corrupt) => Media(network, name, corrupt == true));
     }
 
     private static async Task<IResult> InitAsync(AdNetwork network, HttpContext context)
@@ -75,7 +75,12 @@ public static class AdNetworkRoutes
             return TypedResults.NoContent();
         }
 
-        string media = network.Options.Failure == AdNetworkFailure.BrokenMedia ? "missing-" + creative.Media : creative.Media;
+        string media = network.Options.Failure switch
+        {
+            AdNetworkFailure.BrokenMedia => "missing-" + creative.Media,
+            AdNetworkFailure.CorruptMedia => creative.Media + "?corrupt=true",
+            _ => creative.Media,
+        };
         HttpRequest request = context.Request;
         return TypedResults.Json(
             new AdResponse
@@ -130,11 +135,18 @@ public static class AdNetworkRoutes
             ? TypedResults.Json(network.Store.CountsOf(app), AdNetworkJsonContext.Default.AdEventCounts)
             : Unauthorized();
 
-    private static IResult Media(AdNetwork network, string name)
+    private static IResult Media(AdNetwork network, string name, bool corrupt)
     {
         if (!AdMediaName.IsPlain(name) || network.Catalog.MediaPath(name) is not { } path)
         {
             return TypedResults.NotFound();
+        }
+
+        if (corrupt && network.Options.Failure == AdNetworkFailure.CorruptMedia)
+        {
+            byte[] junk = new byte[4096];
+            new Random(name.Length).NextBytes(junk);
+            return TypedResults.Bytes(junk, "application/octet-stream");
         }
 
         string type = Path.GetExtension(name) switch

@@ -20,7 +20,10 @@ public sealed class FullScreenAdView : Component
     /// <summary>Draw order of the full-screen ad's canvas: above every canvas of the game.</summary>
     public const int SortOrder = 30000;
 
-    /// <summary>Seconds a video may take to show its first frame before the ad counts as unplayable.</summary>
+    /// <summary>
+    /// Seconds of wall-clock time a video may take to show its first frame before the ad counts as
+    /// unplayable: a wait on the decoder process, not on the game's clock.
+    /// </summary>
     public const double StartTimeoutSeconds = 10;
 
     private const float MediaTop = 200;
@@ -37,7 +40,7 @@ public sealed class FullScreenAdView : Component
     private Image? m_progress;
     private TextLabel? m_status;
     private double m_elapsed;
-    private double m_waited;
+    private long m_openedAt;
     private bool m_displayed;
     private bool m_ended;
     private bool m_done;
@@ -72,6 +75,7 @@ public sealed class FullScreenAdView : Component
         {
             view.m_sdk = sdk;
             view.m_slot = slot;
+            view.m_openedAt = System.Diagnostics.Stopwatch.GetTimestamp();
             view.Build(root);
         });
     }
@@ -108,7 +112,7 @@ public sealed class FullScreenAdView : Component
                 {
                     MarkDisplayed();
                 }
-                else if ((m_waited += delta) > StartTimeoutSeconds)
+                else if (System.Diagnostics.Stopwatch.GetElapsedTime(m_openedAt).TotalSeconds > StartTimeoutSeconds)
                 {
                     Fail();
                     return;
