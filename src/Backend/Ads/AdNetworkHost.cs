@@ -9,7 +9,7 @@ using Microsoft.Extensions.Logging;
 namespace Brandtune.Backend.Ads;
 
 /// <summary>The test-ad network on a server of its own (the level backend hosts it too); disposing stops it.</summary>
-public sealed class AdNetworkHost : IAsyncDisposable
+public sealed class AdNetworkHost : IAsyncDisposable, IDisposable
 {
     private readonly WebApplication m_app;
 
@@ -53,6 +53,9 @@ public sealed class AdNetworkHost : IAsyncDisposable
             throw;
         }
     }
+
+    /// <summary>Stops the network, blocking until it has (for callers that must stay on their thread).</summary>
+    public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
 
     public async ValueTask DisposeAsync()
     {

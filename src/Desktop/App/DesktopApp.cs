@@ -7,6 +7,7 @@ using Brandtune.Engine.Raylib.Windowing;
 using Brandtune.Engine.Storage;
 using Brandtune.Engine.Timing;
 using Brandtune.Platform;
+using Brandtune.Platform.Ads;
 using NativeLocalePlugin;
 
 namespace Brandtune.Desktop.App;
@@ -60,6 +61,7 @@ internal static class DesktopApp
             // The outside services' desktop clients keep their records in the data folder.
             PlatformServices.Configure(data.Path, host.MainThread);
             using var backend = LevelBackend.Open(options.Backend, data.Root);
+            MediationSdk.DefaultNetworkUrl = AdNetworkAddress.Resolve(options.Ads, backend.BaseUrl);
             host.Scenes.Register(new GallerySceneBuilder(options.GalleryPage - 1));
             host.Scenes.Load(GallerySceneBuilder.SceneName);
             Log.Info($"brandtune {Program.Version}: {window.FramebufferWidth}x{window.FramebufferHeight} window, data in {data.Root}");

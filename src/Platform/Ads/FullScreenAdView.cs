@@ -29,6 +29,7 @@ public sealed class FullScreenAdView : Component
     private const float MediaTop = 200;
     private const float MediaBoxWidth = 1000;
     private const float MediaBoxHeight = 1440;
+    private const float ProgressWidth = 900;
 
     private MediationSdk m_sdk = null!;
     private FullScreenSlot m_slot = null!;
@@ -163,7 +164,8 @@ public sealed class FullScreenAdView : Component
 
         double length = Math.Max(creative.DurationSeconds, 0.1);
         double played = m_video?.Time ?? m_elapsed;
-        m_progress.FillAmount = m_ended ? 1f : (float)Math.Clamp(played / length, 0, 1);
+        float done = m_ended ? 1f : (float)Math.Clamp(played / length, 0, 1);
+        m_progress.Transform.SizeDelta = new Vector2(22 + (done * (ProgressWidth - 22)), 22);
         m_status.Text = m_ended
             ? $"Reward earned: {creative.RewardAmount} {creative.RewardLabel}"
             : $"Watch to the end for your reward · {Math.Max(0, Math.Ceiling(length - played)).ToString(CultureInfo.InvariantCulture)} s";
@@ -285,11 +287,9 @@ public sealed class FullScreenAdView : Component
 
         if (m_slot.IsRewarded)
         {
-            AdLayout.Picture(root, "Progress track", AdArt.Pill, 540, 1800, 900, 22, new Color(1, 1, 1, 0.2f));
-            m_progress = AdLayout.Picture(root, "Progress", AdArt.Pill, 540, 1800, 900, 22, AdArt.Accent);
-            m_progress.Type = ImageType.Filled;
-            m_progress.FillMethod = FillMethod.Horizontal;
-            m_progress.FillAmount = 0;
+            AdLayout.Picture(root, "Progress track", AdArt.Pill, 540, 1800, ProgressWidth, 22, new Color(1, 1, 1, 0.2f));
+            m_progress = AdLayout.Picture(root, "Progress", AdArt.Pill, 90, 1800, 22, 22, AdArt.Accent);
+            m_progress.Transform.Pivot = new Vector2(0, 0.5f);
             m_status = AdLayout.Label(root, "Reward status", "", 38, Color.White, HorizontalTextAlignment.Center, 540, 1735, 1000, 60);
         }
         else
