@@ -12,6 +12,7 @@ namespace Brandtune.Backend.Ads;
 public sealed class AdNetworkHost : IAsyncDisposable, IDisposable
 {
     private readonly WebApplication m_app;
+    private int m_disposed;
 
     private AdNetworkHost(WebApplication app, string baseUrl)
     {
@@ -59,6 +60,11 @@ public sealed class AdNetworkHost : IAsyncDisposable, IDisposable
 
     public async ValueTask DisposeAsync()
     {
+        if (Interlocked.Exchange(ref m_disposed, 1) != 0)
+        {
+            return;
+        }
+
         await m_app.StopAsync();
         await m_app.DisposeAsync();
     }

@@ -81,11 +81,18 @@ internal sealed class AdsPanel : Component
         ads.OnRewardedAdOpening += OnRewardedOpening;
         ads.OnRewardedAdUserRewarded += OnRewarded;
         ads.OnRewardedAdClosed += OnRewardedClosed;
+        if (m_started)
+        {
+            ads.ToggleBanner(BannerUnit, true);
+        }
     }
 
     protected override void OnDisable()
     {
         Ads ads = Ads.Instance;
+
+        // The banner belongs to this page: it would cover the gallery's buttons on the others.
+        ads.ToggleBanner(BannerUnit, false);
         ads.OnBannerAdLoaded -= OnBannerLoaded;
         ads.OnBannerAdFailedToLoad -= OnBannerFailed;
         ads.OnBannerAdOpening -= OnBannerOpening;

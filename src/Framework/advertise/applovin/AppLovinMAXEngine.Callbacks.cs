@@ -1,5 +1,5 @@
-using Brandtune.Engine.Diagnostics;
 using System.Globalization;
+using Brandtune.Engine.Diagnostics;
 using Brandtune.Platform.Ads;
 
 namespace Halvex.Advertise.AppLovin.MAX;

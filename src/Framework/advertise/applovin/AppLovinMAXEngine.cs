@@ -1,6 +1,6 @@
-using Brandtune.Engine.Diagnostics;
 using System.Numerics;
 using Brandtune.Engine.Core;
+using Brandtune.Engine.Diagnostics;
 using Brandtune.Engine.Tweening;
 using Brandtune.Platform.Ads;
 
