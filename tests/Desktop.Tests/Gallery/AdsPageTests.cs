@@ -75,6 +75,38 @@ public sealed class AdsPageTests : IClassFixture<TestWindow>
         Assert.False(MediationSdk.Current.IsShowingFullScreenAd);
     }
 
+    [WindowFact]
+    public void An_interstitial_counts_down_over_the_page_and_the_banner_sits_on_the_bottom_edge()
+    {
+        using var network = Network();
+        using var gallery = new GalleryFixture();
+        var (page, panel) = Open(gallery, network);
+        EngineHost host = gallery.Host;
+
+        host.Tap(page.Find("Ad controls/Banner")!);
+        Assert.True(host.RunUntil(() => panel.Events.Contains("Banner loaded"), TimeSpan.FromSeconds(20)));
+        Texture2D banner = m_window.Capture(host);
+        Save(banner, "ads-banner.png");
+        var bounds = MediationSdk.Current.BannerView(AdsPanel.BannerUnit)!.Picture.Transform.WorldCorners.Bounds;
+        Assert.Equal((480f, 75f), (bounds.Width, bounds.Height));
+        Assert.NotEqual(Pixel(banner, 270, 700), Pixel(banner, 270, 930));
+
+        host.Tap(page.Find("Ad controls/Interstitial")!);
+        Assert.True(host.RunUntil(() => panel.Events.Contains("Interstitial opening"), TimeSpan.FromSeconds(20)));
+        host.Advance(2, 1.0 / 30);
+        Texture2D interstitial = m_window.Capture(host);
+        Save(interstitial, "ads-interstitial.png");
+        FullScreenAdView view = MediationSdk.Current.FullScreenView!;
+        Assert.False(view.CanClose);
+
+        // The banner stays under the full-screen ad: the bottom edge shows the ad's backdrop.
+        Assert.True(IsDark(Pixel(interstitial, 20, 950)) || Pixel(interstitial, 20, 950).B > Pixel(interstitial, 20, 950).R);
+        host.Advance(3.2, 1.0 / 30);
+        host.Tap(view.CloseButton);
+        host.StepFrames(2);
+        Assert.Equal("Interstitial closed", panel.Events[^1]);
+    }
+
     // Steps the clock one video frame at a time, only once the decoder has delivered the frame due,
     // so the screenshots show the clip as a player would see it (no skipped frames).
     private static void PlayUntil(EngineHost host, FullScreenAdView view, Func<bool> condition)
