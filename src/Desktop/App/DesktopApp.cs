@@ -8,6 +8,7 @@ using Brandtune.Engine.Storage;
 using Brandtune.Engine.Text;
 using Brandtune.Engine.Timing;
 using Brandtune.Platform;
+using Brandtune.Platform.Ads;
 using NativeLocalePlugin;
 
 namespace Brandtune.Desktop.App;
@@ -99,6 +100,7 @@ internal static class DesktopApp
                 BackendProbe.Start(backend.BaseUrl);
             }
 
+            MediationSdk.DefaultNetworkUrl = AdNetworkAddress.Resolve(options.Ads, backend.BaseUrl);
             host.Scenes.Register(new GallerySceneBuilder(options.GalleryPage - 1));
             host.Scenes.Load(GallerySceneBuilder.SceneName);
             Log.Info($"brandtune {Program.Version}: {window.FramebufferWidth}x{window.FramebufferHeight} window, data in {data.Root}");

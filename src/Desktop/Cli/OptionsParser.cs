@@ -13,6 +13,8 @@ internal static class OptionsParser
         Options:
           --backend URL          level backend to use (https, or http on a loopback host);
                                  default: start the bundled backend in-process
+          --ads URL              test-ad network to use (https, or http on a loopback host);
+                                 default: the one the level backend hosts
           --locale ll-CC         device language and country, e.g. en-US or ko-KR;
                                  default: from the first of LC_ALL, LC_MESSAGES, LANG
                                  that is set and not empty
@@ -84,6 +86,9 @@ internal static class OptionsParser
                 case "--backend":
                     options = options with { Backend = ParseBackend(Value()) };
                     break;
+                case "--ads":
+                    options = options with { Ads = ParseAds(Value()) };
+                    break;
                 case "--locale":
                     options = options with { Locale = ParseLocale(Value()) };
                     break;
@@ -149,6 +154,26 @@ internal static class OptionsParser
         if (uri.Scheme == Uri.UriSchemeHttp && !IsLoopback(uri))
         {
             throw new OptionsError($"--backend '{value}': plain http is only allowed for a loopback host; use https");
+        }
+
+        return uri;
+    }
+
+    private static Uri ParseAds(string value)
+    {
+        if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            throw new OptionsError($"--ads '{value}' is not an http or https address");
+        }
+
+        if (!string.IsNullOrEmpty(uri.UserInfo))
+        {
+            throw new OptionsError("--ads must not carry a user name or password; the SDK key comes from the app's settings");
+        }
+
+        if (uri.Scheme == Uri.UriSchemeHttp && !IsLoopback(uri))
+        {
+            throw new OptionsError($"--ads '{value}': plain http is only allowed for a loopback host; use https");
         }
 
         return uri;

@@ -18,5 +18,6 @@ internal static class GalleryPages
         new LevelsPage(),
         new PrivacyPage(),
         new LayoutPage(),
+        new AdsPage(),
     ];
 }

@@ -12,40 +12,55 @@ namespace Brandtune.Platform.Os;
 /// </summary>
 public static class UrlOpener
 {
-    private static readonly HostLocal<Action<Uri>?> s_launcher = new();
+    // Tests and tools can take the opening over per host, so no browser starts.
+    private static readonly HostLocal<Func<Uri, bool>?> s_override = new();
 
-    /// <summary>What opens an accepted address on the current engine host; xdg-open when null.</summary>
-    public static Action<Uri>? Launcher
+    /// <summary>Replaces the browser launch on the current host (null restores it).</summary>
+    public static Func<Uri, bool>? Override
     {
-        get => s_launcher.Value;
-        set => s_launcher.Value = value;
+        get => s_override.Value;
+        set => s_override.Value = value;
     }
 
-    /// <summary>Opens <paramref name="url"/> when it is an http or https address; false (and a warning) otherwise or when it cannot be opened.</summary>
-    public static bool Open(string? url)
+    /// <summary>Whether <paramref name="url"/> is an address this opener accepts.</summary>
+    public static bool IsOpenable(string? url, out Uri? uri)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        uri = null;
+        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? parsed)
+            || (parsed.Scheme != Uri.UriSchemeHttp && parsed.Scheme != Uri.UriSchemeHttps)
+            || string.IsNullOrEmpty(parsed.Host))
         {
-            Log.Warning($"[UrlOpener] Refused to open '{url}': only http and https addresses are opened.");
             return false;
         }
 
-        if (Launcher is { } launcher)
+        uri = parsed;
+        return true;
+    }
+
+    /// <summary>Opens <paramref name="url"/>; false when it was refused or the browser could not start.</summary>
+    public static bool Open(string? url)
+    {
+        if (!IsOpenable(url, out Uri? uri))
         {
-            launcher(uri);
-            return true;
+            Log.Warning($"[UrlOpener] Refused to open a URL that is not http or https: {url}");
+            return false;
+        }
+
+        if (Override is { } handler)
+        {
+            return handler(uri!);
         }
 
         try
         {
             var start = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-            start.ArgumentList.Add(uri.AbsoluteUri);
-            using var process = Process.Start(start);
+            start.ArgumentList.Add(uri!.AbsoluteUri);
+            using Process? process = Process.Start(start);
             return process is not null;
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException)
         {
-            Log.Warning($"[UrlOpener] Could not open '{uri.AbsoluteUri}': {e.Message}");
+            Log.Warning($"[UrlOpener] Could not open {uri!.AbsoluteUri}: {e.Message}");
             return false;
         }
     }

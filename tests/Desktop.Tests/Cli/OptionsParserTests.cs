@@ -53,6 +53,18 @@ public sealed class OptionsParserTests
         Assert.Equal(new Uri(url), OptionsParser.Parse(["--backend", url]).Backend);
 
     [Theory]
+    [InlineData("http://127.0.0.1:5080/", "http://127.0.0.1:5080")]
+    [InlineData("http://[::1]:5080/ads/v1/", "http://[::1]:5080")]
+    [InlineData("https://ads.example.test/base/ads/v1", "https://ads.example.test/base")]
+    public void Ad_networks_follow_the_backends_address_rules_and_name_their_server(string url, string server)
+    {
+        Uri ads = OptionsParser.Parse(["--ads", url]).Ads!;
+        Assert.Equal(new Uri(url), ads);
+        Assert.Equal(server, Brandtune.Desktop.App.AdNetworkAddress.Resolve(ads, "http://127.0.0.1:1"));
+        Assert.Equal("http://127.0.0.1:1", Brandtune.Desktop.App.AdNetworkAddress.Resolve(null, "http://127.0.0.1:1/"));
+    }
+
+    [Theory]
     [InlineData(new[] { "--colour" }, "unknown option '--colour'")]
     [InlineData(new[] { "play" }, "unexpected argument 'play'")]
     [InlineData(new[] { "--locale" }, "'--locale' needs a value")]
@@ -64,6 +76,9 @@ public sealed class OptionsParserTests
     [InlineData(new[] { "--backend", "http://levels.example.test/" }, "only allowed for a loopback host")]
     [InlineData(new[] { "--backend", "http://127.0.0.1.example.test/" }, "only allowed for a loopback host")]
     [InlineData(new[] { "--backend", "https://user:secret@levels.example.test/" }, "must not carry a user name or password")]
+    [InlineData(new[] { "--ads", "ftp://ads/" }, "--ads 'ftp://ads/' is not an http or https address")]
+    [InlineData(new[] { "--ads", "http://ads.example.test/" }, "only allowed for a loopback host")]
+    [InlineData(new[] { "--ads", "https://user:key@ads.example.test/" }, "--ads must not carry a user name or password")]
     [InlineData(new[] { "--window", "540" }, "not of the form WIDTHxHEIGHT")]
     [InlineData(new[] { "--window", "-540x960" }, "not of the form WIDTHxHEIGHT")]
     [InlineData(new[] { "--window", "10x10" }, "width must be 90 to 16384")]
@@ -83,7 +98,7 @@ public sealed class OptionsParserTests
     [Fact]
     public void Help_names_every_option()
     {
-        foreach (var name in new[] { "--backend", "--locale", "--data-dir", "--window", "--screenshot", "--frames", "--page", "--version", "--help" })
+        foreach (var name in new[] { "--backend", "--ads", "--locale", "--data-dir", "--window", "--screenshot", "--frames", "--page", "--version", "--help" })
         {
             Assert.Contains(name, OptionsParser.HelpText);
         }

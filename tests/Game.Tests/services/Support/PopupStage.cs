@@ -14,7 +14,11 @@ internal sealed class PopupStage : IDisposable
     {
         Root = new SceneObject("UI");
         Root.AddComponent<Canvas>(c => c.ReferenceResolution = new Vector2(1080, 1920));
-        UrlOpener.Launcher = uri => Opened.Add(uri.AbsoluteUri);
+        UrlOpener.Override = uri =>
+        {
+            Opened.Add(uri.AbsoluteUri);
+            return true;
+        };
     }
 
     public EngineHost Host => m_services.Host;
@@ -46,7 +50,7 @@ internal sealed class PopupStage : IDisposable
 
     public void Dispose()
     {
-        UrlOpener.Launcher = null;
+        UrlOpener.Override = null;
         m_services.Dispose();
     }
 }
