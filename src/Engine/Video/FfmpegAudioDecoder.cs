@@ -58,6 +58,9 @@ internal sealed class FfmpegAudioDecoder : IDisposable
     /// <summary>True once decoding is over, with or without sound.</summary>
     public bool IsDone => m_done;
 
+    /// <summary>Waits at most <paramref name="timeout"/> for decoding to be over; true when it is.</summary>
+    public bool WaitUntilDone(TimeSpan timeout) => m_done || (m_reader.Join(timeout) && m_done);
+
     /// <summary>The decoded interleaved stereo samples once done; null when the file has no sound track.</summary>
     public float[]? Samples => m_done ? m_samples : null;
 

@@ -376,7 +376,8 @@ public sealed class VideoPlayer : Component
             return true;
         }
 
-        if (!m_soundDecoder.IsDone)
+        // On a fixed clock the picture of a given frame must not depend on how fast ffmpeg runs.
+        if (!m_soundDecoder.IsDone && !(WaitForFrames && m_soundDecoder.WaitUntilDone(s_frameWaitLimit)))
         {
             return false;
         }
