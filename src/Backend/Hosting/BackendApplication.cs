@@ -50,6 +50,7 @@ internal static class BackendApplication
 
         WebApplication app = builder.Build();
         MapRoutes(app);
+        Crosspromo.CrosspromoBucket.Map(app, options);
         return app;
     }
 
