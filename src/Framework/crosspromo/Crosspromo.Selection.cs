@@ -88,6 +88,11 @@ public sealed partial class Crosspromo
                 continue;
             }
 
+            if (type == CrosspromoType.Video && _skippedVideos.Contains(app.Id))
+            {
+                continue;
+            }
+
             bool installable = !app.Installed || placement.AllowInstalled;
             bool rewardCompatible = detail.Reward is not null || !placement.Rewarded;
             if (installable
@@ -151,6 +156,33 @@ public sealed partial class Crosspromo
         }
 
         return selected;
+    }
+
+    /// <summary>
+    /// Leaves the app out of video placements for the rest of the run: its video could not be
+    /// decoded. The cached file goes too, so a later run downloads it again.
+    /// </summary>
+    public void SkipVideo(string appId)
+    {
+        if (GetAppById(appId) is not { } app)
+        {
+            return;
+        }
+
+        _skippedVideos.Add(appId);
+        _selectedPromotions?.GetValueOrDefault(CrosspromoType.Video)?.Remove(app);
+        app.Status = CrosspromoApp.CrosspromoAppStatus.None;
+        try
+        {
+            if (_mediaLoader is not null && _mediaLoader.IsVideoReady(app))
+            {
+                File.Delete(_mediaLoader.GetDevicePath(app.VideoFileName));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Warning($"[Halvex] Crosspromo could not drop the video of {appId}: {e.Message}");
+        }
     }
 
     private bool HasSelection(CrosspromoType type) =>

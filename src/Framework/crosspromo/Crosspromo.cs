@@ -31,6 +31,7 @@ public sealed partial class Crosspromo : SingletonMB<Crosspromo>
     private List<CrosspromoPlacement> _availablePlacements = [];
     private List<CrosspromoApp> _availableCrosspromotions = [];
     private Dictionary<CrosspromoType, List<CrosspromoApp>>? _selectedPromotions;
+    private readonly HashSet<string> _skippedVideos = [];
     private bool _initialized;
     private int _mediaRequestsProcessed;
 
