@@ -24,11 +24,17 @@ internal static class CrosspromoBucket
     /// <summary>Loads the bucket of the pack, opens the tracker store and maps the routes.</summary>
     public static void Map(WebApplication app, BackendOptions options)
     {
-        CrosspromoContent content = CrosspromoContent.Load(options.ContentDirectory);
+        var malformed = new List<string>();
+        CrosspromoContent content = CrosspromoContent.Load(options.ContentDirectory, malformed);
         var store = new TrackerStore(options.DataDirectory);
         app.Lifetime.ApplicationStopped.Register(store.Dispose);
         TimeProvider clock = options.TimeProvider;
         ILogger logger = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Brandtune.Backend.Crosspromo");
+        foreach (string file in malformed)
+        {
+            logger.LogWarning("Cross-promotion configuration {File} is not valid JSON; it is served as it is", file);
+        }
+
         logger.LogInformation("Cross-promotion bucket: {Configs} configurations, {Media} media files, {Apps} apps", content.Configs.Count, content.Media.Count, content.Apps.Count);
 
         RouteGroupBuilder bucket = app.MapGroup(BasePath);

@@ -28,7 +28,8 @@ internal sealed class CrosspromoContent
 
     public IReadOnlyDictionary<string, PromotedApp> Apps { get; }
 
-    public static CrosspromoContent Load(string contentDirectory)
+    /// <summary>Reads the bucket; documents are served as they are, like a bucket's files, and the names of malformed ones are returned.</summary>
+    public static CrosspromoContent Load(string contentDirectory, List<string> malformed)
     {
         string root = Path.Combine(contentDirectory, FolderName);
         var configs = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -42,9 +43,15 @@ internal sealed class CrosspromoContent
         foreach (string file in Files(Path.Combine(root, "configs"), "*.json"))
         {
             string text = File.ReadAllText(file, Encoding.UTF8);
-            using (JsonDocument.Parse(text))
+            try
             {
-                // Only well-formed documents are served.
+                using (JsonDocument.Parse(text))
+                {
+                }
+            }
+            catch (JsonException)
+            {
+                malformed.Add(Path.GetFileName(file));
             }
 
             configs[Path.GetFileName(file)] = text;
