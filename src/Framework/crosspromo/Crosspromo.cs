@@ -52,6 +52,13 @@ public sealed partial class Crosspromo : SingletonMB<Crosspromo>
 
     public event Action<string>? OnCrosspromoVideoError;
 
+    /// <summary>The bucket's configuration folder ("…/configs") the configuration is fetched from; a build setting.</summary>
+    public static string ConfigurationURL
+    {
+        get => CrosspromoAPI.EndpointURL;
+        set => CrosspromoAPI.EndpointURL = value;
+    }
+
     /// <summary>True once the configuration request has ended, either way.</summary>
     public bool Initialized => _initialized;
 

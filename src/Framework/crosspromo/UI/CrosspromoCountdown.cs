@@ -4,7 +4,7 @@ using Brandtune.Engine.UI;
 namespace Halvex.Crosspromo.UI;
 
 /// <summary>
-/// The ring and seconds shown where a close button will appear. Counts on real time, so it ends
+/// The ring (child "Ring", emptying as time passes) and seconds shown where a close button will appear. Counts on real time, so it ends
 /// even while the game's time scale is 0, then hides itself and calls back once.
 /// </summary>
 public sealed class CrosspromoCountdown : Component
@@ -42,7 +42,7 @@ public sealed class CrosspromoCountdown : Component
 
     protected override void Awake()
     {
-        m_ring = GetComponent<Image>();
+        m_ring = SceneObject.Find("Ring")?.GetComponent<Image>() ?? GetComponent<Image>();
         m_label = GetComponentInChildren<TextLabel>(includeInactive: true);
     }
 

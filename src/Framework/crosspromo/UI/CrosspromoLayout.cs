@@ -28,8 +28,8 @@ public static class CrosspromoLayout
         Label(content, "Title", "", 64, CrosspromoTheme.Ink, 0, 20, 760, 100);
         Label(content, "Description", "", 40, CrosspromoTheme.InkSoft, 0, 160, 720, 170);
         Pill(content, "ButtonCTA", 0, 400, 600, 150, CrosspromoTheme.Accent, CrosspromoTheme.Ink, 54);
-        CloseButton(content, 370, -500);
-        Countdown(content, 370, -500);
+        CloseButton(content, 350, -480);
+        Countdown(content, 350, -480);
         return root.AddComponent<CrosspromoNativePopup>();
     }
 
@@ -42,12 +42,12 @@ public static class CrosspromoLayout
         video.Color = Color.White;
         video.RaycastTarget = false;
 
-        SceneObject footer = Card(root, "Footer", 0, 760, 1000, 280);
-        Picture(Node(footer, "Icon", -370, 0, 200, 200), "Icon", null, Color.White, stretch: false);
+        SceneObject footer = Card(root, "Footer", 0, 790, 1000, 230);
+        Picture(Node(footer, "Icon", -380, 0, 170, 170), "Icon", null, Color.White, stretch: false);
         TextLabel title = Label(footer, "Title", "", 50, CrosspromoTheme.Ink, -20, 0, 360, 200);
         title.HorizontalAlignment = HorizontalTextAlignment.Left;
-        title.Transform.AnchoredPosition = new Vector2(-40, 0);
-        Pill(footer, "ButtonCTA", 300, 0, 340, 130, CrosspromoTheme.Accent, CrosspromoTheme.Ink, 44);
+        title.Transform.AnchoredPosition = new Vector2(-50, 0);
+        Pill(footer, "ButtonCTA", 300, 0, 330, 120, CrosspromoTheme.Accent, CrosspromoTheme.Ink, 44);
 
         CloseButton(root, 440, -840);
         Countdown(root, 440, -840);
@@ -148,9 +148,9 @@ public static class CrosspromoLayout
     private static void Countdown(SceneObject parent, float x, float y)
     {
         SceneObject node = Node(parent, "Countdown", x, y, 110, 110);
-        Image back = Picture(Stretch(node, "Back"), "Back", SpriteFactory.Circle(128), CrosspromoTheme.Ink.WithAlpha(0.6f), stretch: false);
+        Image back = Picture(Stretch(node, "Back"), "Back", SpriteFactory.Circle(128), CrosspromoTheme.Ink.WithAlpha(0.85f), stretch: false);
         back.RaycastTarget = false;
-        Image ring = Picture(node, "Ring", SpriteFactory.Ring(128, 12), CrosspromoTheme.Accent, stretch: false);
+        Image ring = Picture(node, "Ring", SpriteFactory.Ring(128, 12), CrosspromoTheme.Accent, stretch: true);
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillOrigin = FillOrigin.Top;

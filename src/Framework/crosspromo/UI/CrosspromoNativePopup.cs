@@ -35,6 +35,7 @@ public sealed class CrosspromoNativePopup : Component
         }
 
         _appId = app.Id;
+        SceneObject.SetAsLastSibling();
         SceneObject.SetActive(true);
         _closeButton?.SceneObject.SetActive(false);
         SetText(_labelTitle, app.DisplayName);

@@ -65,6 +65,7 @@ public sealed class CrosspromoVideoInterstitial : Component
         }
 
         _closeButton?.SceneObject.SetActive(false);
+        SceneObject.SetAsLastSibling();
         SceneObject.SetActive(true);
         if (_labelTitle is not null)
         {
@@ -79,7 +80,8 @@ public sealed class CrosspromoVideoInterstitial : Component
         if (_icon is not null)
         {
             StopRoutine(_iconRoutine);
-            _iconRoutine = StartRoutine(CrosspromoIconLoader.Load(_icon, app.LocalIconPath));
+            // A video selection caches only the video; the icon then comes from its URL.
+            _iconRoutine = StartRoutine(CrosspromoIconLoader.Load(_icon, app.LocalIconPath.Length > 0 ? app.LocalIconPath : app.IconURL));
         }
 
         if (_videoPlayer is not null)
