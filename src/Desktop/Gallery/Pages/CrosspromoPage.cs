@@ -1,8 +1,8 @@
+using Brandtune.Appendix;
 using Brandtune.Desktop.Gallery.Art;
 using Brandtune.Engine.Core;
 using Brandtune.Engine.Text;
 using Brandtune.Engine.UI;
-using Brandtune.Appendix;
 using Brandtune.Managers;
 using Brandtune.Models;
 using Brandtune.Platform.Apps;
