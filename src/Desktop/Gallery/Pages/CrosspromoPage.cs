@@ -46,7 +46,7 @@ internal sealed class CrosspromoPage : GalleryPage
     }
 
     /// <summary>Runs the engine for the page: loads on first show, offers, plays, installs.</summary>
-    private sealed class Demo : Component
+    internal sealed class Demo : Component
     {
         private const string OfferPlacement = "cp-native-freecoins-1";
         private const string FallbackOfferPlacement = "cp-native-end-of-game";
@@ -58,6 +58,9 @@ internal sealed class CrosspromoPage : GalleryPage
         private CrosspromoApp? m_offered;
         private double m_shownFor;
         private bool m_videoRequested;
+
+        /// <summary>Opens a store link; the system browser by default.</summary>
+        public Func<string, bool> OpenUrl { get; set; } = UrlOpener.Open;
 
         public TextLabel LocaleLabel { get; set; } = null!;
 
@@ -115,14 +118,18 @@ internal sealed class CrosspromoPage : GalleryPage
 
             Locale game = AppManager.GameLocale;
             LocaleLabel.Text = $"Device locale {game.Name}";
-            if (BackendAPI.EndpointURL is not { } api)
+            if (string.IsNullOrEmpty(Halvex.Crosspromo.Crosspromo.ConfigurationURL))
             {
-                StatusLabel.Text = "No backend: nothing to promote";
-                return;
+                if (BackendAPI.EndpointURL is not { } api)
+                {
+                    StatusLabel.Text = "No backend: nothing to promote";
+                    return;
+                }
+
+                Halvex.Crosspromo.Crosspromo.ConfigurationURL = api + "/crosspromo/configs";
             }
 
             m_scratch = new ScratchFolders();
-            Halvex.Crosspromo.Crosspromo.ConfigurationURL = api + "/crosspromo/configs";
             var holder = new SceneObject("Crosspromo");
             holder.AddComponent<CrosspromoMediaLoader>();
             m_engine = holder.AddComponent<Halvex.Crosspromo.Crosspromo>(c =>
@@ -131,7 +138,7 @@ internal sealed class CrosspromoPage : GalleryPage
                 c.m_openUrl = url =>
                 {
                     StatusLabel.Text = "Store page opened in the browser";
-                    return UrlOpener.Open(url);
+                    return OpenUrl(url);
                 };
             });
             m_engine.OnCrosspromoReady += () =>
@@ -165,6 +172,8 @@ internal sealed class CrosspromoPage : GalleryPage
             }
         }
 
+        protected override void OnDestroy() => m_scratch?.Delete();
+
         protected override void OnDisable()
         {
             if (Popup.SceneObject.ActiveSelf)
@@ -182,7 +191,7 @@ internal sealed class CrosspromoPage : GalleryPage
     /// <summary>A data home of the page's own, so installs written here never touch the player's menus.</summary>
     private sealed class ScratchFolders
     {
-        private readonly string m_root = Path.Combine(Path.GetTempPath(), $"brandtune-gallery-apps-{Environment.ProcessId}");
+        private readonly string m_root = Path.Combine(Path.GetTempPath(), $"brandtune-gallery-apps-{Guid.NewGuid():N}");
 
         public ScratchFolders()
         {
@@ -197,6 +206,17 @@ internal sealed class CrosspromoPage : GalleryPage
         }
 
         public DesktopEntryDatabase Database { get; }
+
+        public void Delete()
+        {
+            try
+            {
+                Directory.Delete(m_root, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
 
         public void Install(CrosspromoApp app)
         {
