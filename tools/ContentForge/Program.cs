@@ -22,6 +22,9 @@ public static class Program
           --backend     further levels per locale served by the backend (default 40)
           --oggenc      the Ogg Vorbis encoder (default oggenc on PATH, from vorbis-tools)
           --jobs        parallel renders (default: one per processor)
+
+        Brandtune.ContentForge crosspromo [--seed N] [--content DIR] [--ffmpeg PATH]
+          writes the cross-promotion bucket (content/crosspromo) only
         """;
 
     public static int Main(string[] args)
@@ -29,6 +32,11 @@ public static class Program
         if (args.Length > 0 && args[0] == "ads")
         {
             return Ads.AdForgeCommand.Run(args[1..], () => FindRepository(Directory.GetCurrentDirectory()));
+        }
+
+        if (args.Length > 0 && args[0] == "crosspromo")
+        {
+            return Crosspromo.CrosspromoProgram.Run(args[1..], FindRepository(Directory.GetCurrentDirectory()));
         }
 
         string? repo = null;

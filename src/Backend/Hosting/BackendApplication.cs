@@ -52,6 +52,7 @@ internal static class BackendApplication
         WebApplication app = builder.Build();
         MapRoutes(app);
         app.MapAdNetwork(AdNetworkOptions.FromEnvironment(options.ContentDirectory, options.DataDirectory));
+        Crosspromo.CrosspromoBucket.Map(app, options);
         return app;
     }
 

@@ -19,5 +19,6 @@ internal static class GalleryPages
         new PrivacyPage(),
         new LayoutPage(),
         new AdsPage(),
+        new CrosspromoPage(),
     ];
 }

@@ -37,6 +37,9 @@ public static class UrlOpener
         return true;
     }
 
+    /// <summary>True when <paramref name="url"/> is an absolute http or https URL with a host.</summary>
+    public static bool IsWebUrl(string? url) => IsOpenable(url, out _);
+
     /// <summary>Opens <paramref name="url"/>; false when it was refused or the browser could not start.</summary>
     public static bool Open(string? url)
     {

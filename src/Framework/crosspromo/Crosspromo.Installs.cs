@@ -1,0 +1,115 @@
+using Brandtune.Engine.Diagnostics;
+
+namespace Halvex.Crosspromo;
+
+public sealed partial class Crosspromo
+{
+    /// <summary>The player tapped a native offer of <paramref name="appId"/>.</summary>
+    public void InstallOrPlayNative(string appId) => InstallOrPlay(appId, CrosspromoType.Native);
+
+    /// <summary>The player tapped the call-to-action of a promotion video.</summary>
+    public void InstallOrPlayVideo(string appId) => InstallOrPlay(appId, CrosspromoType.Video);
+
+    /// <summary>
+    /// The reward of an install started in an earlier run and completed since, settled once; null
+    /// when there is none (the pending install is cleared either way).
+    /// </summary>
+    public CrosspromoReward? GetPendingReward()
+    {
+        if (!_initialized)
+        {
+            return null;
+        }
+
+        if (Storage.GetPendingInstall(out string appId, out string placementId)
+            && GetAppById(appId) is { } app
+            && GetPlacementById(placementId) is { } placement
+            && _detector!.IsAppInstalled(app, forceRefresh: true))
+        {
+            app.CurrentPlacement = placementId;
+            app.Status = CrosspromoApp.CrosspromoAppStatus.None;
+            Storage.SavePendingInstall(string.Empty, string.Empty);
+            return placement.GetRewardForAppId(appId);
+        }
+
+        Storage.SavePendingInstall(string.Empty, string.Empty);
+        return null;
+    }
+
+    internal void InstallOrPlay(string appId, CrosspromoType type)
+    {
+        if (_selectedPromotions is null
+            || !_selectedPromotions.TryGetValue(type, out List<CrosspromoApp>? apps)
+            || GetAppById(appId) is not { } app
+            || !apps.Contains(app))
+        {
+            return;
+        }
+
+        app.Status = CrosspromoApp.CrosspromoAppStatus.Clicked;
+        if (app.Installed)
+        {
+            Storage.SavePendingInstall(string.Empty, string.Empty);
+            LaunchApp(app);
+        }
+        else
+        {
+            Storage.SavePendingInstall(app.Id, app.CurrentPlacement);
+            m_openUrl(app.ClickTracker);
+        }
+    }
+
+    internal void LaunchApp(CrosspromoApp app)
+    {
+        if (_detector!.Launch(app))
+        {
+            return;
+        }
+
+        // The entry went away or cannot start: the store page is the way to get the app back.
+        Log.Error($"[Halvex] Crosspromo could not launch {app.BundleId}, opening its store page");
+        app.Installed = false;
+        m_openUrl(app.ClickTracker);
+    }
+
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused || !_initialized || _selectedPromotions is null)
+        {
+            return;
+        }
+
+        CrosspromoApp? clicked = null;
+        foreach (List<CrosspromoApp> selection in _selectedPromotions.Values)
+        {
+            clicked = selection.Find(a => a.Status == CrosspromoApp.CrosspromoAppStatus.Clicked);
+            if (clicked is not null)
+            {
+                break;
+            }
+        }
+
+        if (clicked is null)
+        {
+            return;
+        }
+
+        if (clicked.Installed)
+        {
+            OnCrosspromoAppOpened?.Invoke(clicked);
+        }
+        else
+        {
+            if (!_detector!.IsAppInstalled(clicked, forceRefresh: true))
+            {
+                return;
+            }
+
+            clicked.Installed = true;
+            Storage.SavePendingInstall(string.Empty, string.Empty);
+            OnCrosspromoAppInstalled?.Invoke(clicked, GetRewardForAppInPlacement(clicked.CurrentPlacement, clicked.Id));
+        }
+
+        clicked.Status = CrosspromoApp.CrosspromoAppStatus.None;
+    }
+}

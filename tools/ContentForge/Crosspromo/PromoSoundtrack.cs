@@ -1,0 +1,69 @@
+namespace Brandtune.ContentForge.Crosspromo;
+
+/// <summary>A short synthesised tune for a promotion video: a bouncing arpeggio over a soft bass, as 16-bit mono WAV.</summary>
+internal static class PromoSoundtrack
+{
+    public const int SampleRate = 44100;
+
+    private static readonly int[] s_major = [0, 4, 7, 12, 7, 4];
+
+    public static byte[] Wav(PromotedAppPlan app, double seconds)
+    {
+        int frames = (int)(seconds * SampleRate);
+        var samples = new float[frames];
+        double beat = 60.0 / app.Tempo / 2;
+        double root = 220 * Math.Pow(2, ((int)app.Genre * 2) / 12.0);
+        int notes = (int)(seconds / beat);
+        for (int n = 0; n < notes; n++)
+        {
+            double frequency = root * Math.Pow(2, s_major[n % s_major.Length] / 12.0) * (n / 8 % 2 == 0 ? 1 : 1.122);
+            int start = (int)(n * beat * SampleRate);
+            int length = (int)(beat * 0.9 * SampleRate);
+            for (int i = 0; i < length && start + i < frames; i++)
+            {
+                double t = (double)i / SampleRate;
+                double envelope = Math.Exp(-t * 7) * Math.Min(1, t * 200);
+                samples[start + i] += (float)(0.28 * envelope * (Math.Sin(2 * Math.PI * frequency * t) + (0.3 * Math.Sin(4 * Math.PI * frequency * t))));
+            }
+
+            if (n % 4 == 0)
+            {
+                int bassLength = (int)(beat * 3.6 * SampleRate);
+                for (int i = 0; i < bassLength && start + i < frames; i++)
+                {
+                    double t = (double)i / SampleRate;
+                    samples[start + i] += (float)(0.18 * Math.Exp(-t * 2) * Math.Sin(2 * Math.PI * root / 2 * t));
+                }
+            }
+        }
+
+        // Fade the last half second so the clip ends cleanly.
+        int fade = SampleRate / 2;
+        for (int i = 0; i < fade && i < frames; i++)
+        {
+            samples[frames - 1 - i] *= (float)i / fade;
+        }
+
+        using var stream = new MemoryStream();
+        using var writer = new BinaryWriter(stream);
+        writer.Write("RIFF"u8);
+        writer.Write(36 + (frames * 2));
+        writer.Write("WAVEfmt "u8);
+        writer.Write(16);
+        writer.Write((short)1);
+        writer.Write((short)1);
+        writer.Write(SampleRate);
+        writer.Write(SampleRate * 2);
+        writer.Write((short)2);
+        writer.Write((short)16);
+        writer.Write("data"u8);
+        writer.Write(frames * 2);
+        foreach (float sample in samples)
+        {
+            writer.Write((short)Math.Round(Math.Clamp(sample, -1f, 1f) * 32767));
+        }
+
+        writer.Flush();
+        return stream.ToArray();
+    }
+}
