@@ -60,9 +60,26 @@ public sealed class Texture2D
     /// <summary>Records that <see cref="Pixels"/> were changed in place.</summary>
     public void MarkChanged() => Version++;
 
-    /// <summary>Decodes a PNG (or JPEG) file's bytes; throws <see cref="InvalidDataException"/> when they are not a picture.</summary>
+    /// <summary>The widest or tallest picture <see cref="Decode"/> accepts.</summary>
+    public const int MaximumSide = 4096;
+
+    /// <summary>The most pixels a picture <see cref="Decode"/> accepts may have.</summary>
+    public const long MaximumPixels = 16L * 1024 * 1024;
+
+    /// <summary>
+    /// Decodes a PNG (or JPEG) file's bytes; throws <see cref="InvalidDataException"/> when they are
+    /// not a picture, and <see cref="Resources.MediaLimitException"/>, before inflating anything,
+    /// when its header declares more than <see cref="MaximumSide"/> or <see cref="MaximumPixels"/>.
+    /// </summary>
     public static Texture2D Decode(byte[] data, string name = "")
     {
+        ArgumentNullException.ThrowIfNull(data);
+        (long width, long height) = DeclaredSize(data, name);
+        if (width <= 0 || height <= 0 || width > MaximumSide || height > MaximumSide || width * height > MaximumPixels)
+        {
+            throw new Resources.MediaLimitException($"'{name}' is {width}×{height} pixels; pictures may be at most {MaximumSide}×{MaximumSide} and {MaximumPixels / (1024 * 1024)} M pixels.");
+        }
+
         try
         {
             var image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
@@ -72,6 +89,37 @@ public sealed class Texture2D
         {
             throw new InvalidDataException($"'{name}' is not a readable picture: {e.Message}", e);
         }
+    }
+
+    // The size a file's header declares, read without decoding: a PNG's IHDR directly, other
+    // formats through the decoder's header reader.
+    private static (long Width, long Height) DeclaredSize(byte[] data, string name)
+    {
+        ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+        if (data.AsSpan().StartsWith(signature))
+        {
+            if (data.Length < 24 || !data.AsSpan(12, 4).SequenceEqual("IHDR"u8))
+            {
+                throw new InvalidDataException($"'{name}' is not a readable picture: a PNG without its header");
+            }
+
+            return (System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(20)));
+        }
+
+        try
+        {
+            using var header = new MemoryStream(data, writable: false);
+            if (ImageInfo.FromStream(header) is { } info)
+            {
+                return (info.Width, info.Height);
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new InvalidDataException($"'{name}' is not a readable picture: {e.Message}", e);
+        }
+
+        throw new InvalidDataException($"'{name}' is not a readable picture: unknown format");
     }
 
     /// <summary>Encodes the pixels as a PNG file.</summary>

@@ -5,6 +5,11 @@ namespace Brandtune.Engine.Net;
 /// <summary>Decodes the body as Ogg Vorbis into an <see cref="Audio.AudioClip"/>; anything else is a data-processing error.</summary>
 public sealed class AudioClipResponseHandler : ResponseHandler
 {
+    public AudioClipResponseHandler()
+    {
+        MaximumBytes = 32 * 1024 * 1024;
+    }
+
     private AudioClip? m_received;
 
     /// <summary>The decoded clip once the request succeeded; null before or on failure.</summary>
@@ -15,9 +20,9 @@ public sealed class AudioClipResponseHandler : ResponseHandler
         byte[] bytes = await ReadAllAsync(body, info, token).ConfigureAwait(false);
         try
         {
-            m_received = OggVorbisDecoder.Decode(bytes, NameFromUrl(info.Url));
+            m_received = OggVorbisDecoder.Decode(bytes, NameFromUrl(info.Url), token);
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is InvalidDataException or Resources.MediaLimitException)
         {
             throw new ResponseProcessingException(e.Message, e);
         }

@@ -5,6 +5,11 @@ namespace Brandtune.Engine.Net;
 /// <summary>Decodes the body (PNG or JPEG) into a <see cref="Texture2D"/>; a body that is no picture is a data-processing error.</summary>
 public sealed class TextureResponseHandler : ResponseHandler
 {
+    public TextureResponseHandler()
+    {
+        MaximumBytes = 16 * 1024 * 1024;
+    }
+
     private Texture2D? m_received;
 
     /// <summary>The decoded picture once the request succeeded; null before or on failure.</summary>
@@ -17,7 +22,7 @@ public sealed class TextureResponseHandler : ResponseHandler
         {
             m_received = Texture2D.Decode(bytes, NameFromUrl(info.Url));
         }
-        catch (InvalidDataException e)
+        catch (Exception e) when (e is InvalidDataException or Resources.MediaLimitException)
         {
             throw new ResponseProcessingException(e.Message, e);
         }
