@@ -20,6 +20,8 @@ internal static class OggPageCheck
         long previous = -1;
         long maximumFrames = -1;
         bool first = true;
+        int packets = 0;
+        long lastAudioGranule = -1;
         while (offset + PageHeaderLength <= data.Length)
         {
             ReadOnlySpan<byte> page = data[offset..];
@@ -65,6 +67,17 @@ internal static class OggPageCheck
                 maximumFrames = (long)Math.Ceiling(maximumSeconds * rate);
             }
 
+            // The first three packets are the stream's headers; pages after them carry sound.
+            bool audio = packets >= 3;
+            for (int i = 0; i < segments; i++)
+            {
+                if (page[PageHeaderLength + i] < 255)
+                {
+                    packets++;
+                }
+            }
+
+            audio |= packets > 3;
             long granule = BinaryPrimitives.ReadInt64LittleEndian(page.Slice(6, 8));
             if (granule != -1)
             {
@@ -79,9 +92,20 @@ internal static class OggPageCheck
                 }
 
                 previous = granule;
+                if (audio)
+                {
+                    lastAudioGranule = granule;
+                }
             }
 
             offset += headerLength + body;
+        }
+
+        // Sound pages that end at position 0 declare a stream without a single sample; the
+        // decoder cannot reconcile that with the packets it finds.
+        if (lastAudioGranule == 0)
+        {
+            throw new MediaLimitException($"'{name}' declares no samples for the sound it carries (last granule position 0).");
         }
     }
 }

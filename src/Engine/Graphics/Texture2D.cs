@@ -103,6 +103,24 @@ public sealed class Texture2D
                 throw new InvalidDataException($"'{name}' is not a readable picture: a PNG without its header");
             }
 
+            // The decoder sizes its buffers from each chunk's declared length: a length past the
+            // end of the file would make it allocate for bytes that are not there.
+            for (long offset = 8; offset + 12 <= data.Length;)
+            {
+                uint length = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan((int)offset));
+                if (length > data.Length - offset - 12)
+                {
+                    throw new InvalidDataException($"'{name}' is not a readable picture: a chunk declares {length} bytes past the end of the file");
+                }
+
+                if (data.AsSpan((int)offset + 4, 4).SequenceEqual("IEND"u8))
+                {
+                    break;
+                }
+
+                offset += 12 + length;
+            }
+
             return (System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(20)));
         }
 

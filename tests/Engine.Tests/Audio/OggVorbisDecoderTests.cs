@@ -36,6 +36,8 @@ public sealed class OggVorbisLimitTests
         { "far past the limit", long.MaxValue / 2 },
         { "just past ten minutes", (600L * Brandtune.Tests.Shared.ToneOgg.SampleRate) + 1 },
         { "negative", -7 },
+        // A last page ending at position 0 made the decoder spin inside one read.
+        { "zero on the last page", 0 },
     };
 
     [Theory]

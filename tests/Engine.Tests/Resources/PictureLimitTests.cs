@@ -77,6 +77,19 @@ public sealed class PictureLimitTests
     }
 
     [Fact]
+    public void A_chunk_longer_than_the_file_is_refused_before_the_decoder_allocates_for_it()
+    {
+        byte[] png = Png(16, 16);
+        // The IDAT chunk follows the signature (8) and IHDR (25): its length's high byte flipped.
+        png[33] ^= 0x40;
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Throws<InvalidDataException>(() => Texture2D.Decode(png, "long-chunk.png"));
+
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 8L * 1024 * 1024);
+    }
+
+    [Fact]
     public void A_picture_at_the_limit_still_decodes()
     {
         var texture = new Texture2D(4096, 2);
