@@ -1,8 +1,22 @@
 #!/usr/bin/env bash
-# Runs every test project. Window tests need a display: without one, the run goes under Xvfb.
-# Ends with the line "N passed, N failed" counted from the test results.
+# Runs every test project, after installing the system packages the tests need when they are
+# missing (scripts/prerequisites.sh). Window tests need a display: without one, the run goes under
+# Xvfb. Ends with the line "N passed, N failed" counted from the test results.
 set -uo pipefail
 cd "$(dirname "$0")/.."
+
+if ! scripts/prerequisites.sh test; then
+  echo "0 passed, 1 failed"
+  exit 1
+fi
+
+# Each run gets a temp folder of its own, removed afterwards: test fixtures that use fixed names
+# under the temp folder then never meet another user's (or another run's) files.
+run_temp="$(mktemp -d "${TMPDIR:-/tmp}/brandtune-test.XXXXXX")"
+trap 'rm -rf "$run_temp"' EXIT
+# Readable by others as /tmp is: the database tests run their server as another user.
+chmod 755 "$run_temp"
+export TMPDIR="$run_temp"
 
 results="${TEST_RESULTS_DIR:-$PWD/artifacts/test-results}"
 rm -rf "$results"

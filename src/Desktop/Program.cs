@@ -1,6 +1,7 @@
 using System.Reflection;
 using Brandtune.Desktop.App;
 using Brandtune.Desktop.Cli;
+using Brandtune.Desktop.Gallery;
 
 namespace Brandtune.Desktop;
 
@@ -15,6 +16,10 @@ public static class Program
         try
         {
             options = OptionsParser.Parse(args);
+            if (!options.ShowHelp && !options.ShowVersion)
+            {
+                OptionsParser.Check(options, GalleryPages.Create().Count, Environment.GetEnvironmentVariable);
+            }
         }
         catch (OptionsError e)
         {

@@ -5,15 +5,16 @@ using Brandtune.Platform.RemoteConfiguration;
 namespace Brandtune.Platform;
 
 /// <summary>
-/// The process-wide clients of the outside services, as their real libraries are process-wide.
-/// <see cref="Configure"/> points them at the data folder and the main thread; before that they
-/// keep their records in memory only.
+/// The clients of the outside services, one set per engine host (the real libraries are
+/// process-wide; a host is this game's process). <see cref="Configure"/> points them at the data
+/// folder and the main thread; before that they keep their records in memory only. The host's
+/// disposal closes their journals.
 /// </summary>
 public static class PlatformServices
 {
-    private static Clients? s_clients;
+    private static readonly HostLocal<Clients?> s_clients = new();
 
-    private static Clients Current => s_clients ??= new Clients(null, null);
+    private static Clients Current => s_clients.Value ??= new Clients(null, null);
 
     public static FirebaseAnalyticsClient Firebase => Current.Firebase;
 
@@ -31,13 +32,13 @@ public static class PlatformServices
         Current.RemoteConfig = new RemoteConfigClient(baseUrl, token, Current.DataDirectory);
 
     /// <summary>Waits until every service call recorded so far is in its journal file (focus loss, exit).</summary>
-    public static void FlushJournals() => s_clients?.Flush();
+    public static void FlushJournals() => s_clients.Value?.Flush();
 
     /// <summary>Creates fresh clients recording under <paramref name="dataDirectory"/> and completing on <paramref name="mainThread"/>.</summary>
     public static void Configure(string? dataDirectory, MainThreadQueue? mainThread)
     {
-        s_clients?.Dispose();
-        s_clients = new Clients(dataDirectory, mainThread);
+        s_clients.Value?.Dispose();
+        s_clients.Value = new Clients(dataDirectory, mainThread);
     }
 
     private sealed class Clients : IDisposable

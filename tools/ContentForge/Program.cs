@@ -26,6 +26,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "ads")
+        {
+            return Ads.AdForgeCommand.Run(args[1..], () => FindRepository(Directory.GetCurrentDirectory()));
+        }
+
         string? repo = null;
         string? content = null;
         string? resources = null;

@@ -5,12 +5,29 @@ namespace Brandtune.Bench;
 
 /// <summary>
 /// Engine frame benchmarks: <c>dotnet run -c Release --project tools/bench [-- --frames N] [--warmup N] [--variant motion|static]</c>.
-/// Prints the machine and a table of per-frame time and allocation.
+/// Prints the machine and a table of per-frame time and allocation. <c>-- audio-stall</c> compares
+/// main-thread and audio-thread mixing through a 250 ms stall; <c>-- glyph-frame</c> the frame in
+/// which 18 new Hangul tiles appear, with whole-page and row uploads and with prepared letters.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is ["audio-stall"] or ["glyph-frame"])
+        {
+            Console.WriteLine($"machine: {MachineInfo.Describe()}");
+            if (args[0] == "audio-stall")
+            {
+                Audio.AudioStallBenchmark.Run(Console.Out);
+            }
+            else
+            {
+                Glyphs.GlyphFrameBenchmark.Run(Console.Out);
+            }
+
+            return 0;
+        }
+
         if (!TryParse(args, out var options, out var variants, out string? error))
         {
             Console.Error.WriteLine(error);

@@ -1,3 +1,4 @@
+using Brandtune.Backend.Ads;
 using Brandtune.Backend.Content;
 using Brandtune.Backend.Levels;
 using Brandtune.Backend.Media;
@@ -50,6 +51,7 @@ internal static class BackendApplication
 
         WebApplication app = builder.Build();
         MapRoutes(app);
+        app.MapAdNetwork(AdNetworkOptions.FromEnvironment(options.ContentDirectory, options.DataDirectory));
         return app;
     }
 
@@ -93,5 +95,6 @@ internal static class BackendApplication
         levels.MapPost(RatingEndpoint.Pattern, RatingEndpoint.HandleAsync);
 
         app.MapMethods(MediaEndpoint.Pattern, [HttpMethods.Get, HttpMethods.Head], MediaEndpoint.Handle);
+        Legal.LegalPages.Map(app);
     }
 }

@@ -5,8 +5,10 @@ using Brandtune.Engine.Diagnostics;
 using Brandtune.Engine.Raylib.Audio;
 using Brandtune.Engine.Raylib.Windowing;
 using Brandtune.Engine.Storage;
+using Brandtune.Engine.Text;
 using Brandtune.Engine.Timing;
 using Brandtune.Platform;
+using Brandtune.Platform.Ads;
 using NativeLocalePlugin;
 
 namespace Brandtune.Desktop.App;
@@ -21,11 +23,37 @@ internal static class DesktopApp
         RotatingFileLogSink? file = null;
         try
         {
-            var data = new DataFolder(DataFolder.ResolvePath(options.DataDirectory));
-            file = OpenLogFile(data);
-            if (!RaylibWindow.IsDisplayAvailable)
+            DataFolder data;
+            try
             {
-                Console.Error.WriteLine("brandtune: no display to open the window on (DISPLAY is unset); run under a desktop session or xvfb-run.");
+                data = new DataFolder(DataFolder.ResolvePath(options.DataDirectory));
+                data.EnsureCreated();
+                if (options.ScreenshotPath is { } shotPath)
+                {
+                    PrepareScreenshot(shotPath);
+                }
+            }
+            catch (SetupError e)
+            {
+                Console.Error.WriteLine($"brandtune: {e.Message}");
+                return Program.UsageExitCode;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                Console.Error.WriteLine($"brandtune: the data folder cannot be created ({DataFolderPath(options)}): {OneLine(e.Message)}");
+                return Program.UsageExitCode;
+            }
+
+            file = OpenLogFile(data);
+            try
+            {
+                var fonts = FontLocator.Shared.LocateAll();
+                Log.Info($"Font: {string.Join(", ", fonts.Select(f => f.Path))}");
+            }
+            catch (FontNotFoundException e)
+            {
+                // Every label would draw blank; saying so beats an empty window.
+                Log.Error(e.Message);
                 return 1;
             }
 
@@ -34,12 +62,23 @@ internal static class DesktopApp
             {
                 Clock = screenshot ? new ManualClock() : new StopwatchClock(),
                 RandomSeed = screenshot ? 1 : null,
-                DataDirectory = options.DataDirectory,
+                DataDirectory = data.Root,
                 ScreenWidth = options.WindowWidth,
                 ScreenHeight = options.WindowHeight,
             });
             host.Time.TargetFrameRate = 60;
+            OpenPreferences(host);
+            if (data.CheckWritable() is { } unwritable)
+            {
+                Log.Warning($"The data folder {data.Root} cannot be written ({OneLine(unwritable)}): the game runs, but progress, settings and records made now will not be saved.");
+            }
             host.Audio.PauseWhenUnfocused = !screenshot;
+
+            if (!RaylibWindow.IsDisplayAvailable)
+            {
+                Console.Error.WriteLine("brandtune: no display to open the window on (DISPLAY is unset); run under a desktop session or xvfb-run.");
+                return 1;
+            }
 
             using var window = new RaylibWindow(new RaylibWindowOptions
             {
@@ -60,6 +99,12 @@ internal static class DesktopApp
             // The outside services' desktop clients keep their records in the data folder.
             PlatformServices.Configure(data.Path, host.MainThread);
             using var backend = LevelBackend.Open(options.Backend, data.Root);
+            if (!backend.IsEmbedded)
+            {
+                BackendProbe.Start(backend.BaseUrl);
+            }
+
+            MediationSdk.DefaultNetworkUrl = AdNetworkAddress.Resolve(options.Ads, backend.BaseUrl);
             host.Scenes.Register(new GallerySceneBuilder(options.GalleryPage - 1));
             host.Scenes.Load(GallerySceneBuilder.SceneName);
             Log.Info($"brandtune {Program.Version}: {window.FramebufferWidth}x{window.FramebufferHeight} window, data in {data.Root}");
@@ -68,7 +113,16 @@ internal static class DesktopApp
             {
                 runner.RunFrames(options.Frames - 1);
                 var shot = runner.CaptureFrame();
-                WritePng(options.ScreenshotPath!, shot.EncodePng());
+                try
+                {
+                    WritePng(options.ScreenshotPath!, shot.EncodePng());
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"The screenshot cannot be written to {options.ScreenshotPath}: {OneLine(e.Message)}");
+                    return Program.UsageExitCode;
+                }
+
                 Log.Info($"Screenshot of frame {options.Frames} written to {options.ScreenshotPath}");
                 return 0;
             }
@@ -113,14 +167,76 @@ internal static class DesktopApp
         }
     }
 
-    private static void WritePng(string path, byte[] png)
+    /// <summary>
+    /// Makes sure the screenshot can be written before any frame is drawn: creates the file's own
+    /// folder when only that one is missing, and tries a write beside the file.
+    /// </summary>
+    private static void PrepareScreenshot(string path)
     {
-        string? folder = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(folder))
+        string folder = Path.GetDirectoryName(path) ?? throw new SetupError($"--screenshot '{path}' has no folder");
+        if (!Directory.Exists(folder))
         {
-            Directory.CreateDirectory(folder);
+            string? parent = Path.GetDirectoryName(folder);
+            if (parent is null || !Directory.Exists(parent))
+            {
+                throw new SetupError($"the screenshot's folder {folder} cannot be made: {parent} does not exist");
+            }
+
+            try
+            {
+                Directory.CreateDirectory(folder);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new SetupError($"the screenshot's folder {folder} cannot be made: {OneLine(e.Message)}");
+            }
         }
 
+        string probe = path + ".tmp";
+        try
+        {
+            using (File.Create(probe))
+            {
+            }
+
+            File.Delete(probe);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new SetupError($"the screenshot cannot be written to {path}: {OneLine(e.Message)}");
+        }
+    }
+
+    /// <summary>Opens the preferences now, so a corrupt file is moved aside and reported at start-up.</summary>
+    private static void OpenPreferences(EngineHost host)
+    {
+        try
+        {
+            _ = host.Preferences;
+            Log.Info($"Preferences: {host.DataFolder.GetPath(EngineHost.PreferencesFileName)}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Preferences cannot be opened; this run will not save them: {OneLine(e.Message)}");
+        }
+    }
+
+    private static string DataFolderPath(DesktopOptions options)
+    {
+        try
+        {
+            return DataFolder.ResolvePath(options.DataDirectory);
+        }
+        catch (InvalidOperationException)
+        {
+            return "no home folder";
+        }
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
+
+    private static void WritePng(string path, byte[] png)
+    {
         // Written beside and renamed, so a reader never sees half a picture.
         string temp = path + ".tmp";
         File.WriteAllBytes(temp, png);

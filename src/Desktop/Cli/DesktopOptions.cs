@@ -6,6 +6,9 @@ internal sealed record DesktopOptions
     /// <summary>The level backend to use; null starts the embedded one.</summary>
     public Uri? Backend { get; init; }
 
+    /// <summary>The test-ad network to use; null uses the one the level backend hosts.</summary>
+    public Uri? Ads { get; init; }
+
     /// <summary>Device locale as "ll-CC"; null reads it from the environment.</summary>
     public string? Locale { get; init; }
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Net;
+using Brandtune.Desktop.App;
 
 namespace Brandtune.Desktop.Cli;
 
@@ -12,8 +13,11 @@ internal static class OptionsParser
         Options:
           --backend URL          level backend to use (https, or http on a loopback host);
                                  default: start the bundled backend in-process
+          --ads URL              test-ad network to use (https, or http on a loopback host);
+                                 default: the one the level backend hosts
           --locale ll-CC         device language and country, e.g. en-US or ko-KR;
-                                 default: from LC_ALL / LANG
+                                 default: from the first of LC_ALL, LC_MESSAGES, LANG
+                                 that is set and not empty
           --data-dir DIR         persistent data folder;
                                  default: $XDG_DATA_HOME/brandtune or ~/.local/share/brandtune
           --window WxH           initial window size in pixels (default 540x960)
@@ -22,6 +26,12 @@ internal static class OptionsParser
           --page N               gallery page to show first (default 1)
           --version              print the version and exit
           --help                 print this help and exit
+
+        Environment:
+          BRANDTUNE_BACKEND_TOKEN  the token of the backend given with --backend
+          BRANDTUNE_FONT           a .ttf, .otf or .ttc file with Latin and Hangul letters to use
+
+        Close the window to quit (Esc goes back, and quits from the home screen).
         """;
 
     public static DesktopOptions Parse(IReadOnlyList<string> args)
@@ -76,6 +86,9 @@ internal static class OptionsParser
                 case "--backend":
                     options = options with { Backend = ParseBackend(Value()) };
                     break;
+                case "--ads":
+                    options = options with { Ads = ParseAds(Value()) };
+                    break;
                 case "--locale":
                     options = options with { Locale = ParseLocale(Value()) };
                     break;
@@ -109,6 +122,23 @@ internal static class OptionsParser
         return options;
     }
 
+    /// <summary>
+    /// Checks what only the running program can judge: the gallery's number of pages and the
+    /// environment a chosen backend needs. Throws <see cref="OptionsError"/> like <see cref="Parse"/>.
+    /// </summary>
+    public static void Check(DesktopOptions options, int pageCount, Func<string, string?> environment)
+    {
+        if (options.GalleryPage > pageCount)
+        {
+            throw new OptionsError($"--page {options.GalleryPage}: the gallery has {pageCount} pages (1 to {pageCount})");
+        }
+
+        if (options.Backend is not null && string.IsNullOrEmpty(environment(LevelBackend.TokenVariable)))
+        {
+            throw new OptionsError($"--backend needs the backend's token in the environment variable {LevelBackend.TokenVariable}");
+        }
+    }
+
     private static Uri ParseBackend(string value)
     {
         if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
@@ -124,6 +154,26 @@ internal static class OptionsParser
         if (uri.Scheme == Uri.UriSchemeHttp && !IsLoopback(uri))
         {
             throw new OptionsError($"--backend '{value}': plain http is only allowed for a loopback host; use https");
+        }
+
+        return uri;
+    }
+
+    private static Uri ParseAds(string value)
+    {
+        if (!Uri.TryCreate(value, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            throw new OptionsError($"--ads '{value}' is not an http or https address");
+        }
+
+        if (!string.IsNullOrEmpty(uri.UserInfo))
+        {
+            throw new OptionsError("--ads must not carry a user name or password; the SDK key comes from the app's settings");
+        }
+
+        if (uri.Scheme == Uri.UriSchemeHttp && !IsLoopback(uri))
+        {
+            throw new OptionsError($"--ads '{value}': plain http is only allowed for a loopback host; use https");
         }
 
         return uri;

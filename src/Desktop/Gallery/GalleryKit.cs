@@ -72,7 +72,8 @@ internal sealed partial class GalleryKit
 
     /// <summary>
     /// A rounded button with a centred label; it darkens on hover, shrinks a little while pressed
-    /// and calls <paramref name="onClick"/> on a click.
+    /// and calls <paramref name="onClick"/> on a click. A disabled one is greyed but stays opaque,
+    /// so its shadow never shows through the face as a blurred rim.
     /// </summary>
     public Button PillButton(SceneObject parent, string name, string text, float x, float y, float width, float height, Color fill, Color ink, Action? onClick)
     {
@@ -83,7 +84,7 @@ internal sealed partial class GalleryKit
         var button = face.SceneObject.AddComponent<Button>();
         button.TargetGraphic = face;
         button.PressScale = 0.94f;
-        button.Colors = new ButtonColors(Color.White, new Color(0.93f, 0.93f, 0.96f), new Color(0.8f, 0.8f, 0.86f), new Color(0.75f, 0.75f, 0.8f, 0.55f), 0.08f);
+        button.Colors = new ButtonColors(Color.White, new Color(0.93f, 0.93f, 0.96f), new Color(0.8f, 0.8f, 0.86f), new Color(0.78f, 0.78f, 0.84f), 0.08f);
         if (onClick is not null)
         {
             button.OnClick += onClick;

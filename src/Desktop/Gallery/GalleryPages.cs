@@ -16,5 +16,8 @@ internal static class GalleryPages
         new MediaPage(),
         new ViewsPage(),
         new LevelsPage(),
+        new PrivacyPage(),
+        new LayoutPage(),
+        new AdsPage(),
     ];
 }

@@ -1,5 +1,6 @@
 using Brandtune.Desktop.Gallery.Media;
 using Brandtune.Engine.Core;
+using Brandtune.Engine.Timing;
 using Brandtune.Engine.UI;
 using Brandtune.Engine.Video;
 
@@ -15,6 +16,9 @@ internal sealed class VideoStarter : Component
 
     public TextLabel Caption { get; set; } = null!;
 
+    /// <summary>Gives the video the gallery's chime as its sound track.</summary>
+    public bool WithSound { get; set; }
+
     protected override void Start()
     {
         if (Player.FfmpegPath is not { } ffmpeg)
@@ -26,13 +30,17 @@ internal sealed class VideoStarter : Component
             return;
         }
 
-        m_making = Task.Run(() =>
+        // On a fixed clock (screenshots, tests) the picture must be the one of the clock's time,
+        // whatever the machine's speed: the video is ready before the first frame and the player
+        // waits for every frame it shows.
+        bool fixedClock = Host.Clock is ManualClock;
+        Player.WaitForFrames = fixedClock;
+        m_making = Task.Run(() => GalleryVideoCache.GetOrCreate(ffmpeg, WithSound));
+        if (fixedClock)
         {
-            string folder = Path.Combine(Path.GetTempPath(), "brandtune-gallery");
-            Directory.CreateDirectory(folder);
-            string path = Path.Combine(folder, $"bounce-{Environment.ProcessId}.mp4");
-            return GalleryVideo.TryWrite(ffmpeg, path) ? path : null;
-        });
+            ((IAsyncResult)m_making).AsyncWaitHandle.WaitOne();
+        }
+
         Player.ErrorReceived += (_, reason) => Caption.Text = $"Video: {reason}";
     }
 
@@ -55,21 +63,9 @@ internal sealed class VideoStarter : Component
         if (Player.IsPlaying && Player.Frame >= 0 && Player.Frame != m_shownFrame)
         {
             m_shownFrame = Player.Frame;
-            Caption.Text = $"Frame {Player.Frame + 1} of {GalleryVideo.Frames}, decoded by ffmpeg";
-        }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Player.Source is { } path && path.Contains("brandtune-gallery", StringComparison.Ordinal))
-        {
-            try
-            {
-                File.Delete(path);
-            }
-            catch (IOException)
-            {
-            }
+            Caption.Text = Player.HasSound
+                ? $"Frame {Player.Frame + 1} of {GalleryVideo.Frames}, sound at {Player.Sound!.Time:0.00} s"
+                : $"Frame {Player.Frame + 1} of {GalleryVideo.Frames}, decoded by ffmpeg";
         }
     }
 }

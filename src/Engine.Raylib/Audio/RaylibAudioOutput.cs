@@ -1,5 +1,6 @@
 using Brandtune.Engine.Audio;
 using Brandtune.Engine.Diagnostics;
+using Brandtune.Engine.Raylib.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -7,40 +8,34 @@ namespace Brandtune.Engine.Raylib.Audio;
 
 /// <summary>
 /// Plays the engine mixer on the sound card through one Raylib audio stream of 32-bit float
-/// stereo, refilled every frame as the device consumes it. Only made through <see cref="TryOpen"/>,
-/// which touches no other Raylib audio call when the device does not open. The mixer is never
-/// pulled ahead of the host's clock: a device that consumes faster than real time gets silence
-/// rather than running clips early. Detaching it from the mixer closes the device.
+/// stereo, refilled from an audio thread of its own as the device consumes it (see
+/// <see cref="ThreadedAudioOutput"/>), so a stalled main thread never gaps the sound. Only made
+/// through <see cref="TryOpen"/>, which touches no other Raylib audio call when the device does not
+/// open. Detaching it from the mixer stops the thread and closes the device.
 /// </summary>
-public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
+public sealed unsafe class RaylibAudioOutput : ThreadedAudioOutput
 {
-    /// <summary>Frames in each of the stream's two buffers: about 43 ms at 48 kHz, enough for a dropped frame or two.</summary>
-    public const int BufferFrames = 2048;
+    /// <summary>Frames in each of the stream's two buffers: about 43 ms at 48 kHz.</summary>
+    public const int StreamBufferFrames = 2048;
 
     private readonly AudioStream m_stream;
-    private readonly float[] m_buffer = new float[BufferFrames * AudioMixer.ChannelCount];
-    private double m_credit;
-    private bool m_paused;
-    private bool m_disposed;
+    private readonly int m_sampleRate;
 
     private RaylibAudioOutput(AudioStream stream, int sampleRate)
     {
         m_stream = stream;
-        SampleRate = sampleRate;
+        m_sampleRate = sampleRate;
     }
 
+    public override int BufferFrames => StreamBufferFrames;
+
     /// <summary>Sample rate of the stream.</summary>
-    public int SampleRate { get; }
-
-    /// <summary>Frames of mixed sound handed to the device so far.</summary>
-    public long FramesPlayed { get; private set; }
-
-    /// <summary>Frames of silence handed over because the device ran ahead of the clock or the mixer was halted.</summary>
-    public long FramesOfSilence { get; private set; }
+    public override int SampleRate => m_sampleRate;
 
     /// <summary>Opens the sound card and a stream on it, or returns null (logged) when there is no device.</summary>
     public static RaylibAudioOutput? TryOpen(int sampleRate = AudioMixer.DefaultSampleRate)
     {
+        RaylibLog.Install();
         RL.InitAudioDevice();
         if (!RL.IsAudioDeviceReady())
         {
@@ -49,7 +44,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             return null;
         }
 
-        RL.SetAudioStreamBufferSizeDefault(BufferFrames);
+        RL.SetAudioStreamBufferSizeDefault(StreamBufferFrames);
         var stream = RL.LoadAudioStream((uint)sampleRate, 32, AudioMixer.ChannelCount);
         if (!RL.IsAudioStreamValid(stream))
         {
@@ -59,78 +54,35 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
 
         RL.PlayAudioStream(stream);
-        Log.Info($"Audio: playing on the sound device at {sampleRate} Hz.");
+        Log.Info($"Audio: playing on the sound device at {sampleRate} Hz, mixed on the audio thread.");
         return new RaylibAudioOutput(stream, sampleRate);
     }
 
-    public void Attach(AudioMixer mixer)
+    // Raylib's stream calls take its audio lock, so they are safe from this thread.
+    protected override bool DeviceWantsBuffer() => RL.IsAudioStreamProcessed(m_stream);
+
+    protected override void SubmitBuffer(float[] interleaved)
     {
-        mixer.SampleRate = SampleRate;
-
-        // Both buffers may be filled at once when playback starts.
-        m_credit = 2 * BufferFrames;
-    }
-
-    /// <summary>Lets go of the sound card: once replaced (or its host is gone) the output is finished.</summary>
-    public void Detach(AudioMixer mixer) => Dispose();
-
-    public void Update(AudioMixer mixer, double realSeconds)
-    {
-        if (m_disposed)
+        fixed (float* p = interleaved)
         {
-            return;
-        }
-
-        bool halted = mixer.IsHalted;
-        if (halted != m_paused)
-        {
-            m_paused = halted;
-            if (halted)
-            {
-                RL.PauseAudioStream(m_stream);
-            }
-            else
-            {
-                RL.ResumeAudioStream(m_stream);
-            }
-        }
-
-        if (halted)
-        {
-            return;
-        }
-
-        m_credit = Math.Min(m_credit + (Math.Max(0, realSeconds) * SampleRate), 4 * BufferFrames);
-        for (int refill = 0; refill < 2 && RL.IsAudioStreamProcessed(m_stream); refill++)
-        {
-            if (m_credit >= BufferFrames)
-            {
-                mixer.Mix(m_buffer);
-                m_credit -= BufferFrames;
-                FramesPlayed += BufferFrames;
-            }
-            else
-            {
-                Array.Clear(m_buffer);
-                FramesOfSilence += BufferFrames;
-            }
-
-            fixed (float* p = m_buffer)
-            {
-                RL.UpdateAudioStream(m_stream, p, BufferFrames);
-            }
+            RL.UpdateAudioStream(m_stream, p, StreamBufferFrames);
         }
     }
 
-    /// <summary>Stops the stream and closes the sound device.</summary>
-    public void Dispose()
+    protected override void SetDevicePaused(bool paused)
     {
-        if (m_disposed)
+        if (paused)
         {
-            return;
+            RL.PauseAudioStream(m_stream);
         }
+        else
+        {
+            RL.ResumeAudioStream(m_stream);
+        }
+    }
 
-        m_disposed = true;
+    protected override void CloseDevice()
+    {
         RL.StopAudioStream(m_stream);
         RL.UnloadAudioStream(m_stream);
         RL.CloseAudioDevice();

@@ -10,12 +10,14 @@ namespace Brandtune.Engine.Raylib.Rendering;
 /// <summary>
 /// Draws the host's draw list into the letterboxed canvas: every command in order, quads with
 /// their four corners (so rotation and scale come through), fans as triangles, each tinted by its
-/// colour with straight alpha. Textures go through the <see cref="TextureCache"/>. Allocates
+/// colour with straight alpha, clipped by each command's clip region (scissor for its bounds, the clip
+/// shader for rounded corners). Textures go through the <see cref="TextureCache"/>. Allocates
 /// nothing per frame.
 /// </summary>
 public sealed class DrawListRenderer
 {
     private readonly TextureCache m_textures;
+    private readonly ClipState m_clip = new();
 
     public DrawListRenderer(TextureCache textures) => m_textures = textures;
 
@@ -29,9 +31,8 @@ public sealed class DrawListRenderer
     public void Draw(DrawList list, Letterbox canvas, float pixelScale)
     {
         float toLogical = 1f / pixelScale;
-        RL.BeginScissorMode(
-            (int)(canvas.X * toLogical), (int)(canvas.Y * toLogical),
-            (int)MathF.Ceiling(canvas.Width * toLogical), (int)MathF.Ceiling(canvas.Height * toLogical));
+        m_clip.Begin(canvas, pixelScale);
+        m_clip.Apply(list, -1);
         Rlgl.PushMatrix();
 
         // Mirrored scales and fans of either winding are all front faces in 2D.
@@ -46,6 +47,7 @@ public sealed class DrawListRenderer
         for (int i = 0; i < commands.Length; i++)
         {
             ref readonly var c = ref commands[i];
+            m_clip.Apply(list, c.ClipIndex);
             uint texture = c.Texture is null ? RlglPainter.WhiteTexture : m_textures.Get(c.Texture).Id;
             var color = c.Color.ToBytes();
             if (c.Kind == DrawCommandKind.TriangleFan)
@@ -61,7 +63,7 @@ public sealed class DrawListRenderer
                 new Vector2(uv.X, uv.Y), new Vector2(uv.X + uv.Width, uv.Y + uv.Height), color);
         }
 
-        Rlgl.DrawRenderBatchActive();
+        m_clip.End();
         Rlgl.EnableBackfaceCulling();
         Rlgl.PopMatrix();
         RL.EndScissorMode();

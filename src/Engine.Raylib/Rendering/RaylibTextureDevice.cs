@@ -30,6 +30,14 @@ public sealed unsafe class RaylibTextureDevice : ITextureDevice
         }
     }
 
+    public void UpdateRows(GpuTexture gpu, Texture2D texture, int top, int rows)
+    {
+        fixed (byte* p = texture.Pixels)
+        {
+            Rlgl.UpdateTexture(gpu.Id, 0, top, gpu.Width, rows, PixelFormat.UncompressedR8G8B8A8, p + ((long)top * gpu.Width * 4));
+        }
+    }
+
     public void Release(GpuTexture gpu) => Rlgl.UnloadTexture(gpu.Id);
 
     private static Raylib_cs.Texture2D ToRaylib(GpuTexture gpu) => new()

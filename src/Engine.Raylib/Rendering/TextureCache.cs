@@ -4,7 +4,9 @@ namespace Brandtune.Engine.Raylib.Rendering;
 
 /// <summary>
 /// Device copies of engine textures, keyed by <see cref="Texture2D.Id"/>. A texture is uploaded
-/// the first time it is drawn and again whenever its <see cref="Texture2D.Version"/> changes. A
+/// the first time it is drawn and again whenever its <see cref="Texture2D.Version"/> changes: only
+/// the band of rows changed since the copy was made when the texture can say which (glyph atlas
+/// pages grow a glyph at a time), else the whole picture. A
 /// copy is freed once its texture has been collected, or has not been drawn for
 /// <see cref="IdleFramesBeforeRelease"/> frames. The cache holds engine textures weakly, so it
 /// never keeps a picture alive that the game let go.
@@ -27,6 +29,9 @@ public sealed class TextureCache : IDisposable
     /// <summary>Uploads so far (first uploads and re-uploads after changes).</summary>
     public long UploadCount { get; private set; }
 
+    /// <summary>Pixel bytes sent to the device so far.</summary>
+    public long BytesUploaded { get; private set; }
+
     /// <summary>The device copy of <paramref name="texture"/>, uploaded or refreshed as needed.</summary>
     public GpuTexture Get(Texture2D texture)
     {
@@ -34,7 +39,20 @@ public sealed class TextureCache : IDisposable
         {
             if (entry.Version != texture.Version)
             {
-                m_device.Update(entry.Gpu, texture);
+                if (texture.TryGetChangedRows(entry.Version, out int top, out int bottom) && bottom - top < texture.Height)
+                {
+                    if (bottom > top)
+                    {
+                        m_device.UpdateRows(entry.Gpu, texture, top, bottom - top);
+                        BytesUploaded += (long)(bottom - top) * texture.Width * 4;
+                    }
+                }
+                else
+                {
+                    m_device.Update(entry.Gpu, texture);
+                    BytesUploaded += (long)texture.Width * texture.Height * 4;
+                }
+
                 entry.Version = texture.Version;
                 UploadCount++;
             }
@@ -45,6 +63,7 @@ public sealed class TextureCache : IDisposable
 
         var gpu = m_device.Create(texture);
         UploadCount++;
+        BytesUploaded += (long)texture.Width * texture.Height * 4;
         m_entries.Add(texture.Id, new Entry(new WeakReference<Texture2D>(texture), gpu, texture.Version, m_frame));
         return gpu;
     }

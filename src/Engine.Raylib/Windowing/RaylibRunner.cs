@@ -76,6 +76,20 @@ public sealed class RaylibRunner : IDisposable
     public Texture2D CaptureFrame(double frameSeconds = 1.0 / 60.0) =>
         RunFrame(m_host.Clock is ManualClock ? frameSeconds : 0, capture: true)!;
 
+    /// <summary>Draws the host's last draw list again, without running a frame of the host, and returns the window's pixels.</summary>
+    public Texture2D CaptureLastFrame()
+    {
+        RL.BeginDrawing();
+        var (r, g, b, a) = BarColor.ToBytes();
+        RL.ClearBackground(new Color(r, g, b, a));
+        Renderer.Draw(m_host, m_window.Letterbox, m_window.PixelScale);
+        Rlgl.DrawRenderBatchActive();
+        var shot = ReadWindow();
+        RL.EndDrawing();
+        m_textures.EndFrame();
+        return shot;
+    }
+
     /// <summary>Draws the host's last draw list again without running a frame of the host (renderer timing).</summary>
     public void RedrawLastFrame()
     {

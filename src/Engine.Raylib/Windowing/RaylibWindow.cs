@@ -1,4 +1,5 @@
 using System.Numerics;
+using Brandtune.Engine.Raylib.Diagnostics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
@@ -27,6 +28,7 @@ public sealed class RaylibWindow : IDisposable
         }
 
         Options = options;
+        RaylibLog.Install();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (options.Antialias)

@@ -6,8 +6,7 @@ namespace Brandtune.Engine.Animation;
 /// <summary>Steps every enabled animation player of a host once per frame, in the animation phase, in the order they were enabled.</summary>
 public sealed class AnimationSystem : IFrameSystem
 {
-    private readonly List<AnimationPlayer> m_players = [];
-    private AnimationPlayer[] m_snapshot = new AnimationPlayer[16];
+    private readonly SnapshotList<AnimationPlayer> m_players = new();
 
     internal AnimationSystem()
     {
@@ -16,43 +15,25 @@ public sealed class AnimationSystem : IFrameSystem
     /// <summary>Players currently stepped.</summary>
     public int Count => m_players.Count;
 
-    void IFrameSystem.RunFrame(EngineHost host)
+    // Mark handlers may enable, disable or destroy players: the walk is over a snapshot.
+    void IFrameSystem.RunFrame(EngineHost host) => m_players.ForEach(host, static (player, host) =>
     {
-        // Mark handlers may enable, disable or destroy players: walk a snapshot.
-        int count = m_players.Count;
-        if (m_snapshot.Length < count)
+        if (!player.IsActiveAndEnabled)
         {
-            Array.Resize(ref m_snapshot, Math.Max(count, m_snapshot.Length * 2));
+            return;
         }
 
-        m_players.CopyTo(m_snapshot);
-        for (int i = 0; i < count; i++)
+        try
         {
-            var player = m_snapshot[i];
-            m_snapshot[i] = null!;
-            if (!player.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            try
-            {
-                player.Step(host);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"Animation player {player} failed");
-            }
+            player.Step(host);
         }
-    }
-
-    internal void Add(AnimationPlayer player)
-    {
-        if (!m_players.Contains(player))
+        catch (Exception e)
         {
-            m_players.Add(player);
+            Log.Exception(e, $"Animation player {player} failed");
         }
-    }
+    });
+
+    internal void Add(AnimationPlayer player) => m_players.AddOnce(player);
 
     internal void Remove(AnimationPlayer player) => m_players.Remove(player);
 }

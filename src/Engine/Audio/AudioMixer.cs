@@ -20,11 +20,14 @@ public sealed class AudioMixer : IFrameSystem
     private readonly EngineHost m_host;
     private readonly List<AudioSource> m_playing = new(16);
     private readonly List<AudioSource> m_ended = new(4);
+    private readonly List<AudioSource> m_raising = new(4);
     private IAudioOutput m_output;
     private double m_lastRealtime;
     private int m_sampleRate = DefaultSampleRate;
     private float m_masterVolume = 1f;
     private bool m_busy;
+    private long m_framesMixed;
+    private int m_raisingThread;
 
     internal AudioMixer(EngineHost host)
     {
@@ -69,10 +72,26 @@ public sealed class AudioMixer : IFrameSystem
     public IAudioOutput Output => m_output;
 
     /// <summary>Number of sources currently playing.</summary>
-    public int PlayingCount => m_playing.Count;
+    public int PlayingCount
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return m_playing.Count;
+            }
+        }
+    }
 
     /// <summary>Frames pulled by outputs while not halted, since the mixer was made.</summary>
-    public long FramesMixed { get; private set; }
+    public long FramesMixed
+    {
+        get => Interlocked.Read(ref m_framesMixed);
+        private set => Interlocked.Exchange(ref m_framesMixed, value);
+    }
+
+    /// <summary>Guards the playing list and every source's position against an audio thread.</summary>
+    internal object Gate { get; } = new();
 
     /// <summary>Makes <paramref name="output"/> the one output (a new silent output when null), detaching the previous one.</summary>
     public void SetOutput(IAudioOutput? output)
@@ -94,6 +113,17 @@ public sealed class AudioMixer : IFrameSystem
     /// halted) and advances every playing source by that many frames. Returns the frame count.
     /// </summary>
     public int Mix(Span<float> destination)
+    {
+        int frames = MixOnAudioThread(destination);
+        RaiseEnded();
+        return frames;
+    }
+
+    /// <summary>
+    /// <see cref="Mix"/> for a device's own audio thread: the same sound and the same advance, but
+    /// end events wait for the host's next audio phase, so game code never runs on that thread.
+    /// </summary>
+    public int MixOnAudioThread(Span<float> destination)
     {
         if (destination.Length % ChannelCount != 0)
         {
@@ -126,6 +156,7 @@ public sealed class AudioMixer : IFrameSystem
         }
 
         Run(Span<float>.Empty, frames);
+        RaiseEnded();
     }
 
     void IFrameSystem.RunFrame(EngineHost host)
@@ -143,40 +174,49 @@ public sealed class AudioMixer : IFrameSystem
             Log.Exception(e, $"[AudioMixer] {m_output.GetType().Name} failed; continuing without sound");
             SetOutput(null);
         }
+
+        // Sources an audio thread finished since the last frame.
+        RaiseEnded();
     }
 
     internal void Add(AudioSource source)
     {
-        if (source.IsQueued)
+        lock (Gate)
         {
-            return;
-        }
+            if (source.IsQueued)
+            {
+                return;
+            }
 
-        source.IsQueued = true;
-        m_playing.Add(source);
+            source.IsQueued = true;
+            m_playing.Add(source);
+        }
     }
 
     internal void Remove(AudioSource source)
     {
-        if (!source.IsQueued)
+        lock (Gate)
         {
-            return;
-        }
+            if (!source.IsQueued)
+            {
+                return;
+            }
 
-        source.IsQueued = false;
-        m_playing.Remove(source);
+            source.IsQueued = false;
+            m_playing.Remove(source);
+        }
     }
 
     private void Run(Span<float> destination, int frames)
     {
-        if (m_busy)
+        lock (Gate)
         {
-            throw new InvalidOperationException("The mixer cannot be pulled from inside its own end events.");
-        }
+            // Only a pull from inside an end handler is a fault; an audio thread may mix meanwhile.
+            if (m_busy && m_raisingThread == Environment.CurrentManagedThreadId)
+            {
+                throw new InvalidOperationException("The mixer cannot be pulled from inside its own end events.");
+            }
 
-        m_busy = true;
-        try
-        {
             FramesMixed += frames;
             int kept = 0;
             for (int i = 0; i < m_playing.Count; i++)
@@ -193,28 +233,46 @@ public sealed class AudioMixer : IFrameSystem
             }
 
             m_playing.RemoveRange(kept, m_playing.Count - kept);
-            RaiseEnded();
-        }
-        finally
-        {
-            m_busy = false;
         }
     }
 
+    // Raises the end events collected so far, outside the lock, on the calling (host) thread.
     private void RaiseEnded()
     {
-        for (int i = 0; i < m_ended.Count; i++)
+        lock (Gate)
         {
-            try
+            if (m_ended.Count == 0 || m_busy)
             {
-                m_ended[i].RaiseEnded();
+                return;
             }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"[AudioMixer] end handler of '{m_ended[i].SceneObject.Name}' failed");
-            }
+
+            m_raising.AddRange(m_ended);
+            m_ended.Clear();
+            m_busy = true;
+            m_raisingThread = Environment.CurrentManagedThreadId;
         }
 
-        m_ended.Clear();
+        try
+        {
+            for (int i = 0; i < m_raising.Count; i++)
+            {
+                try
+                {
+                    m_raising[i].RaiseEnded();
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"[AudioMixer] end handler of '{m_raising[i].SceneObject.Name}' failed");
+                }
+            }
+        }
+        finally
+        {
+            m_raising.Clear();
+            lock (Gate)
+            {
+                m_busy = false;
+            }
+        }
     }
 }

@@ -20,6 +20,7 @@ public sealed class AudioSource : Component
     private long m_position;
     private float m_volume = 1f;
     private float m_pitch = 1f;
+    private int m_state;
 
     /// <summary>True while the source is on the mixer's list of playing sources.</summary>
     internal bool IsQueued { get; set; }
@@ -71,8 +72,12 @@ public sealed class AudioSource : Component
     /// <summary>A muted source keeps playing and advancing, silently.</summary>
     public bool Mute { get; set; }
 
-    /// <summary>Stopped, playing or paused.</summary>
-    public AudioPlayState State { get; private set; }
+    /// <summary>Stopped, playing or paused (a device's audio thread may end a playing source).</summary>
+    public AudioPlayState State
+    {
+        get => (AudioPlayState)Volatile.Read(ref m_state);
+        private set => Volatile.Write(ref m_state, (int)value);
+    }
 
     /// <summary>True while playing; false when stopped, paused or ended.</summary>
     public bool IsPlaying => State == AudioPlayState.Playing;
@@ -86,7 +91,7 @@ public sealed class AudioSource : Component
     /// <summary>Position in seconds; set it to seek (clamped into the clip).</summary>
     public float Time
     {
-        get => m_clip is null ? 0f : (float)(m_position / FixedOne / m_clip.Frequency);
+        get => m_clip is null ? 0f : (float)(Volatile.Read(ref m_position) / FixedOne / m_clip.Frequency);
         set
         {
             if (float.IsNaN(value))
@@ -94,15 +99,24 @@ public sealed class AudioSource : Component
                 throw new ArgumentOutOfRangeException(nameof(value), value, "Time must be a number.");
             }
 
-            m_position = m_clip is null ? 0 : ClampPosition((long)Math.Round((double)value * m_clip.Frequency * FixedOne));
+            lock (Gate)
+            {
+                m_position = m_clip is null ? 0 : ClampPosition((long)Math.Round((double)value * m_clip.Frequency * FixedOne));
+            }
         }
     }
 
     /// <summary>Position in clip frames (samples per channel); set it to seek (clamped into the clip).</summary>
     public int TimeSamples
     {
-        get => (int)(m_position >> 32);
-        set => m_position = m_clip is null ? 0 : ClampPosition((long)value << 32);
+        get => (int)(Volatile.Read(ref m_position) >> 32);
+        set
+        {
+            lock (Gate)
+            {
+                m_position = m_clip is null ? 0 : ClampPosition((long)value << 32);
+            }
+        }
     }
 
     /// <summary>
@@ -123,24 +137,30 @@ public sealed class AudioSource : Component
             return;
         }
 
-        if (State != AudioPlayState.Stopped)
+        lock (Gate)
         {
-            m_position = 0;
-        }
+            if (State != AudioPlayState.Stopped)
+            {
+                m_position = 0;
+            }
 
-        SetPlaying();
+            SetPlaying();
+        }
     }
 
     /// <summary>Holds a playing source at its position.</summary>
     public void Pause()
     {
-        if (State != AudioPlayState.Playing)
+        lock (Gate)
         {
-            return;
-        }
+            if (State != AudioPlayState.Playing)
+            {
+                return;
+            }
 
-        State = AudioPlayState.Paused;
-        m_mixer?.Remove(this);
+            State = AudioPlayState.Paused;
+            m_mixer?.Remove(this);
+        }
     }
 
     /// <summary>Continues a paused source from where it was paused.</summary>
@@ -157,20 +177,32 @@ public sealed class AudioSource : Component
             return;
         }
 
-        SetPlaying();
+        lock (Gate)
+        {
+            if (State == AudioPlayState.Paused)
+            {
+                SetPlaying();
+            }
+        }
     }
 
     /// <summary>Stops playing and rewinds to the beginning; raises no end event.</summary>
     public void Stop()
     {
-        if (State == AudioPlayState.Playing)
+        lock (Gate)
         {
-            m_mixer?.Remove(this);
-        }
+            if (State == AudioPlayState.Playing)
+            {
+                m_mixer?.Remove(this);
+            }
 
-        State = AudioPlayState.Stopped;
-        m_position = 0;
+            State = AudioPlayState.Stopped;
+            m_position = 0;
+        }
     }
+
+    // The mixer's lock, or a private one before the source first met its mixer.
+    private object Gate => (m_mixer ??= Host.Audio).Gate;
 
     protected internal override void Awake()
     {

@@ -34,26 +34,26 @@ public abstract class Component
             }
 
             m_enabled = value;
-            Host.OnEnabledChanged(this);
+            Host.Lifecycle.EnabledChanged(this);
         }
     }
 
     /// <summary>Enabled, awake, alive and on an object active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => IsEnableNotified && !IsDestroying;
+    public bool IsActiveAndEnabled => LifecycleState is ComponentState.Starting or ComponentState.Running;
 
-    /// <summary>Destroy was called on this component or its object.</summary>
-    public bool IsDestroying { get; private set; }
+    /// <summary>Destroy was called on this component or its object (also true once torn down).</summary>
+    public bool IsDestroying => LifecycleState >= ComponentState.DestroyingNew;
 
     /// <summary>The component has been torn down.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed => LifecycleState == ComponentState.Destroyed;
 
-    internal bool IsAwake { get; set; }
+    /// <summary>Where the component is in its life cycle; moved only by the host's <see cref="ComponentLifecycle"/>.</summary>
+    internal ComponentState LifecycleState { get; set; }
 
-    internal bool IsStarted { get; set; }
+    internal bool IsAwake => LifecycleState is not (ComponentState.New or ComponentState.DestroyingNew or ComponentState.Destroyed);
 
-    internal bool IsEnableNotified { get; set; }
-
-    internal bool IsPendingStart { get; set; }
+    /// <summary>OnEnable was the last of OnEnable and OnDisable it received.</summary>
+    internal bool IsEnableNotified => LifecycleState is ComponentState.Starting or ComponentState.Running or ComponentState.DestroyingEnabled;
 
     /// <summary>Called once, when the component first finds its object active.</summary>
     protected internal virtual void Awake()
@@ -137,13 +137,19 @@ public abstract class Component
         where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
 
     /// <summary>Destroys this component at the end of the frame.</summary>
-    public void Destroy() => Host.Destroy(this);
+    public void Destroy() => Host.Lifecycle.Destroy(this);
 
     /// <summary>The first live, active component of type T in the loaded scenes of the current host.</summary>
     public static T? FindFirst<T>(bool includeInactive = false)
         where T : class => EngineHost.Current.Scenes.FindFirst<T>(includeInactive);
 
-    internal void MarkDestroying() => IsDestroying = true;
+    internal void MarkDestroying() => LifecycleState = LifecycleState switch
+    {
+        ComponentState.New => ComponentState.DestroyingNew,
+        ComponentState.Disabled or ComponentState.Stopped => ComponentState.DestroyingDisabled,
+        ComponentState.Starting or ComponentState.Running => ComponentState.DestroyingEnabled,
+        var marked => marked,
+    };
 
     public override string ToString() => $"{SceneObject?.Name}:{GetType().Name}";
 }

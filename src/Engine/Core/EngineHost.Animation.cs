@@ -4,20 +4,13 @@ namespace Brandtune.Engine.Core;
 
 public sealed partial class EngineHost
 {
-    private AnimationSystem? m_animations;
-
     /// <summary>The host's animation players; the system joins the animation phase on first use.</summary>
-    public AnimationSystem Animations
-    {
-        get
-        {
-            if (m_animations is null)
-            {
-                m_animations = new AnimationSystem();
-                AddSystem(FramePhase.Animation, m_animations);
-            }
+    public AnimationSystem Animations => GetSystem<AnimationSystem>();
 
-            return m_animations;
-        }
+    private static AnimationSystem CreateAnimations(EngineHost host)
+    {
+        var animations = new AnimationSystem();
+        host.AddSystem(FramePhase.Animation, animations);
+        return animations;
     }
 }

@@ -4,24 +4,16 @@ namespace Brandtune.Engine.Core;
 
 public sealed partial class EngineHost
 {
-    private AudioMixer? m_audio;
-
     /// <summary>The host's audio mixer; made on first use and run at the end of every frame.</summary>
-    public AudioMixer Audio
+    public AudioMixer Audio => GetSystem<AudioMixer>();
+
+    private static AudioMixer CreateAudio(EngineHost host)
     {
-        get
-        {
-            if (m_audio is null)
-            {
-                m_audio = new AudioMixer(this);
-                AddSystem(FramePhase.Audio, m_audio);
+        var mixer = new AudioMixer(host);
+        host.AddSystem(FramePhase.Audio, mixer);
 
-                // A device output must let go of the sound card when the host goes away.
-                var mixer = m_audio;
-                OnDispose(() => mixer.SetOutput(null));
-            }
-
-            return m_audio;
-        }
+        // A device output must let go of the sound card when the host goes away.
+        host.OnDispose(() => mixer.SetOutput(null));
+        return mixer;
     }
 }

@@ -4,22 +4,14 @@ namespace Brandtune.Engine.Core;
 
 public sealed partial class EngineHost
 {
-    private HttpService? m_http;
+    /// <summary>The host's HTTP client, created on first use and shut down with the host; "file://" URLs read from the data folder only.</summary>
+    public HttpService Http => GetSystem<HttpService>();
 
-    /// <summary>The host's HTTP client, created on first use and shut down with the host.</summary>
-    public HttpService Http
+    private static HttpService CreateHttp(EngineHost host)
     {
-        get
-        {
-            if (m_http is null)
-            {
-                ObjectDisposedException.ThrowIf(m_disposed, this);
-                var service = new HttpService(MainThread);
-                m_http = service;
-                OnDispose(service.Dispose);
-            }
-
-            return m_http;
-        }
+        ObjectDisposedException.ThrowIf(host.m_disposed, host);
+        var service = new HttpService(host.MainThread, () => host.DataFolder.Root);
+        host.OnDispose(service.Dispose);
+        return service;
     }
 }

@@ -4,20 +4,13 @@ namespace Brandtune.Engine.Core;
 
 public sealed partial class EngineHost
 {
-    private TweenManager? m_tweens;
-
     /// <summary>The host's tweens; the system joins the animation phase on first use.</summary>
-    public TweenManager Tweens
-    {
-        get
-        {
-            if (m_tweens is null)
-            {
-                m_tweens = new TweenManager(this);
-                AddSystem(FramePhase.Animation, m_tweens);
-            }
+    public TweenManager Tweens => GetSystem<TweenManager>();
 
-            return m_tweens;
-        }
+    private static TweenManager CreateTweens(EngineHost host)
+    {
+        var tweens = new TweenManager(host);
+        host.AddSystem(FramePhase.Animation, tweens);
+        return tweens;
     }
 }

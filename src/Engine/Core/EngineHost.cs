@@ -18,16 +18,8 @@ public sealed partial class EngineHost : IDisposable
     private static EngineHost? s_current;
 
     private readonly IClock m_clock;
-    private readonly List<Component> m_components = [];
-    private readonly List<Component> m_pendingStart = [];
-    private readonly List<Component> m_deferred = [];
-    private readonly List<SceneObject> m_destroyObjects = [];
-    private readonly List<Component> m_destroyComponents = [];
     private readonly List<IFrameSystem>[] m_systems;
     private readonly List<Action> m_shutdown = [];
-    private Component[] m_snapshot = new Component[64];
-    private int m_deferDepth;
-    private bool m_componentsRemoved;
     private bool m_disposed;
 
     public EngineHost(EngineHostOptions? options = null)
@@ -41,6 +33,7 @@ public sealed partial class EngineHost : IDisposable
             m_systems[i] = [];
         }
 
+        Lifecycle = new ComponentLifecycle(this);
         Random = options.RandomSeed is int seed ? new RandomSource(seed) : RandomSource.FromClock();
         Screen.Resize(options.ScreenWidth, options.ScreenHeight);
         Scenes = new SceneManager(this);
@@ -82,6 +75,9 @@ public sealed partial class EngineHost : IDisposable
 
     /// <summary>Values of this host behind the process-wide static faces (<see cref="HostLocal{T}"/>).</summary>
     public HostLocals Locals { get; } = new();
+
+    /// <summary>The life cycle of this host's components.</summary>
+    internal ComponentLifecycle Lifecycle { get; }
 
     /// <summary>True while the window has focus.</summary>
     public bool HasFocus { get; private set; } = true;
@@ -169,17 +165,17 @@ public sealed partial class EngineHost : IDisposable
         Input.BeginFrame();
         Scenes.ProcessPendingLoads();
         RunSystems(FramePhase.Input);
-        RunStarts();
-        RunComponents(update: true);
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates(late: false);
         RunSystems(FramePhase.Update);
         Routines.Tick();
         DelayedCalls.Tick();
         RunSystems(FramePhase.Animation);
-        RunComponents(update: false);
+        Lifecycle.RunUpdates(late: true);
         RunSystems(FramePhase.Layout);
         RunSystems(FramePhase.Render);
         Routines.TickEndOfFrame();
-        ProcessDestroyQueue();
+        Lifecycle.ProcessDestroyQueue();
         RunSystems(FramePhase.Audio);
     }
 
@@ -192,7 +188,7 @@ public sealed partial class EngineHost : IDisposable
         }
 
         HasFocus = focused;
-        Broadcast(focused ? Callback.FocusGained : Callback.FocusLost);
+        Lifecycle.Broadcast(focused ? LifecycleCallback.FocusGained : LifecycleCallback.FocusLost);
     }
 
     /// <summary>Tells every active component that the application went to (true) or came back from (false) the background.</summary>
@@ -204,7 +200,7 @@ public sealed partial class EngineHost : IDisposable
         }
 
         IsPaused = paused;
-        Broadcast(paused ? Callback.Paused : Callback.Resumed);
+        Lifecycle.Broadcast(paused ? LifecycleCallback.Paused : LifecycleCallback.Resumed);
     }
 
     /// <summary>Tears every scene down (disable and destroy callbacks run) and releases the host.</summary>
@@ -249,219 +245,6 @@ public sealed partial class EngineHost : IDisposable
     /// <summary>Runs <paramref name="shutdown"/> when the host is disposed, after the scenes are torn down; the last registered runs first.</summary>
     internal void OnDispose(Action shutdown) => m_shutdown.Add(shutdown);
 
-    internal void Destroy(SceneObject obj)
-    {
-        if (!obj.IsAlive)
-        {
-            return;
-        }
-
-        obj.MarkDestroying();
-        StopRoutinesIn(obj);
-        m_destroyObjects.Add(obj);
-    }
-
-    internal void Destroy(Component component)
-    {
-        if (component.IsDestroying || component.IsDestroyed)
-        {
-            return;
-        }
-
-        component.MarkDestroying();
-        Routines.StopAll(component);
-        m_destroyComponents.Add(component);
-    }
-
-    internal void BeginDeferredWake() => m_deferDepth++;
-
-    internal void EndDeferredWake()
-    {
-        if (--m_deferDepth > 0)
-        {
-            return;
-        }
-
-        // Components wake in the order they were added, once the whole scene exists.
-        for (int i = 0; i < m_deferred.Count; i++)
-        {
-            var c = m_deferred[i];
-            if (c.SceneObject.ActiveInHierarchy && !c.IsDestroyed)
-            {
-                Wake(c);
-            }
-        }
-
-        m_deferred.Clear();
-    }
-
-    internal void OnComponentAdded(Component c)
-    {
-        m_components.Add(c);
-        if (m_deferDepth > 0)
-        {
-            m_deferred.Add(c);
-            return;
-        }
-
-        if (c.SceneObject.ActiveInHierarchy)
-        {
-            Wake(c);
-        }
-    }
-
-    internal void OnActivated(Component c)
-    {
-        if (m_deferDepth > 0 && !c.IsAwake)
-        {
-            return;
-        }
-
-        Wake(c);
-    }
-
-    internal void OnDeactivated(Component c)
-    {
-        Routines.StopAll(c);
-        if (c.IsEnableNotified)
-        {
-            NotifyDisable(c);
-        }
-    }
-
-    internal void OnEnabledChanged(Component c)
-    {
-        if (!c.IsAwake || c.IsDestroying || c.IsDestroyed)
-        {
-            return;
-        }
-
-        if (c.Enabled && c.SceneObject.ActiveInHierarchy && !c.IsEnableNotified)
-        {
-            NotifyEnable(c);
-        }
-        else if (!c.Enabled && c.IsEnableNotified)
-        {
-            NotifyDisable(c);
-        }
-    }
-
-    internal void TearDownComponent(Component c)
-    {
-        if (c.IsDestroyed)
-        {
-            return;
-        }
-
-        c.MarkDestroying();
-        Routines.StopAll(c);
-        if (c.IsEnableNotified)
-        {
-            NotifyDisable(c);
-        }
-
-        if (c.IsAwake)
-        {
-            Call(c, Callback.Destroy);
-        }
-
-        c.IsDestroyed = true;
-        m_componentsRemoved = true;
-    }
-
-    private void Wake(Component c)
-    {
-        if (c.IsDestroying || c.IsDestroyed)
-        {
-            return;
-        }
-
-        if (!c.IsAwake)
-        {
-            c.IsAwake = true;
-            Call(c, Callback.Awake);
-        }
-
-        if (c.Enabled && c.SceneObject.ActiveInHierarchy && !c.IsEnableNotified && !c.IsDestroying)
-        {
-            NotifyEnable(c);
-        }
-    }
-
-    private void NotifyEnable(Component c)
-    {
-        c.IsEnableNotified = true;
-        Call(c, Callback.Enable);
-        if (!c.IsStarted && !c.IsPendingStart)
-        {
-            c.IsPendingStart = true;
-            m_pendingStart.Add(c);
-        }
-    }
-
-    private void NotifyDisable(Component c)
-    {
-        c.IsEnableNotified = false;
-        Call(c, Callback.Disable);
-    }
-
-    private void StopRoutinesIn(SceneObject obj)
-    {
-        Routines.StopAllOn(obj);
-        foreach (var child in obj.Children)
-        {
-            StopRoutinesIn(child);
-        }
-    }
-
-    private void RunStarts()
-    {
-        // Start may enable further components; they start in this same pass.
-        for (int i = 0; i < m_pendingStart.Count; i++)
-        {
-            var c = m_pendingStart[i];
-            if (c.IsStarted || c.IsDestroying || c.IsDestroyed)
-            {
-                c.IsPendingStart = false;
-                continue;
-            }
-
-            if (!c.IsEnableNotified)
-            {
-                // Disabled before its first frame: it starts when next enabled.
-                c.IsPendingStart = false;
-                continue;
-            }
-
-            c.IsPendingStart = false;
-            c.IsStarted = true;
-            Call(c, Callback.Start);
-        }
-
-        m_pendingStart.Clear();
-    }
-
-    private void RunComponents(bool update)
-    {
-        int count = m_components.Count;
-        if (m_snapshot.Length < count)
-        {
-            Array.Resize(ref m_snapshot, Math.Max(count, m_snapshot.Length * 2));
-        }
-
-        m_components.CopyTo(m_snapshot);
-        var callback = update ? Callback.Update : Callback.LateUpdate;
-        for (int i = 0; i < count; i++)
-        {
-            var c = m_snapshot[i];
-            m_snapshot[i] = null!;
-            if (c.IsStarted && c.IsEnableNotified && !c.IsDestroying)
-            {
-                Call(c, callback);
-            }
-        }
-    }
-
     private void RunSystems(FramePhase phase)
     {
         var list = m_systems[(int)phase];
@@ -476,92 +259,5 @@ public sealed partial class EngineHost : IDisposable
                 Diagnostics.Log.Exception(e, $"{list[i].GetType().Name} failed");
             }
         }
-    }
-
-    private void ProcessDestroyQueue()
-    {
-        // Destruction may destroy more (OnDestroy of one object destroying another): loop until quiet.
-        while (m_destroyObjects.Count > 0 || m_destroyComponents.Count > 0)
-        {
-            if (m_destroyComponents.Count > 0)
-            {
-                var comps = m_destroyComponents.ToArray();
-                m_destroyComponents.Clear();
-                foreach (var c in comps)
-                {
-                    TearDownComponent(c);
-                    c.SceneObject.RemoveComponent(c);
-                }
-            }
-
-            if (m_destroyObjects.Count > 0)
-            {
-                var objs = m_destroyObjects.ToArray();
-                m_destroyObjects.Clear();
-                foreach (var o in objs)
-                {
-                    o.TearDown();
-                }
-            }
-        }
-
-        if (m_componentsRemoved)
-        {
-            m_componentsRemoved = false;
-            m_components.RemoveAll(static c => c.IsDestroyed);
-        }
-    }
-
-    private void Broadcast(Callback callback)
-    {
-        var all = m_components.ToArray();
-        foreach (var c in all)
-        {
-            if (c.IsEnableNotified && !c.IsDestroying)
-            {
-                Call(c, callback);
-            }
-        }
-    }
-
-    private static void Call(Component c, Callback callback)
-    {
-        try
-        {
-            switch (callback)
-            {
-                case Callback.Awake: c.Awake(); break;
-                case Callback.Enable: c.OnEnable(); break;
-                case Callback.Start: c.Start(); break;
-                case Callback.Update: c.Update(); break;
-                case Callback.LateUpdate: c.LateUpdate(); break;
-                case Callback.Disable: c.OnDisable(); break;
-                case Callback.Destroy: c.OnDestroy(); break;
-                case Callback.Paused: c.OnApplicationPause(true); break;
-                case Callback.Resumed: c.OnApplicationPause(false); break;
-                case Callback.FocusGained: c.OnApplicationFocus(true); break;
-                case Callback.FocusLost: c.OnApplicationFocus(false); break;
-            }
-        }
-        catch (Exception e)
-        {
-            // One faulty component must not stop the frame for everyone else.
-            Diagnostics.Log.Exception(e, $"{c} {callback} failed");
-        }
-    }
-
-    private enum Callback
-    {
-        Awake,
-        Enable,
-        Start,
-        Update,
-        LateUpdate,
-        Disable,
-        Destroy,
-        Paused,
-        Resumed,
-        FocusGained,
-        FocusLost,
     }
 }

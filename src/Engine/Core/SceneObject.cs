@@ -162,7 +162,7 @@ public sealed class SceneObject
         var component = new T();
         Attach(component);
         configure?.Invoke(component);
-        Host.OnComponentAdded(component);
+        Host.Lifecycle.Added(component);
         return component;
     }
 
@@ -176,7 +176,7 @@ public sealed class SceneObject
 
         var component = (Component)Activator.CreateInstance(type, nonPublic: true)!;
         Attach(component);
-        Host.OnComponentAdded(component);
+        Host.Lifecycle.Added(component);
         return component;
     }
 
@@ -321,7 +321,7 @@ public sealed class SceneObject
     }
 
     /// <summary>Destroys the object and its subtree at the end of the frame.</summary>
-    public void Destroy() => Host.Destroy(this);
+    public void Destroy() => Host.Lifecycle.Destroy(this);
 
     public override string ToString() => Name;
 
@@ -350,7 +350,7 @@ public sealed class SceneObject
         IsDestroying = true;
         for (int i = 0; i < m_components.Count; i++)
         {
-            Host.TearDownComponent(m_components[i]);
+            Host.Lifecycle.TearDown(m_components[i]);
         }
 
         foreach (var child in m_children.ToArray())
@@ -396,14 +396,14 @@ public sealed class SceneObject
             // Own components first, then children: a parent is ready before its children wake.
             for (int i = 0; i < m_components.Count; i++)
             {
-                Host.OnActivated(m_components[i]);
+                Host.Lifecycle.Activated(m_components[i]);
             }
         }
         else
         {
             for (int i = 0; i < m_components.Count; i++)
             {
-                Host.OnDeactivated(m_components[i]);
+                Host.Lifecycle.Deactivated(m_components[i]);
             }
         }
 

@@ -20,6 +20,9 @@ public sealed class ScreenInfo
     /// <summary>True when the window is taller than wide.</summary>
     public bool IsPortrait => Height >= Width;
 
+    /// <summary>Portrait when the window is taller than wide (or square), else landscape.</summary>
+    public ScreenOrientation Orientation => IsPortrait ? ScreenOrientation.Portrait : ScreenOrientation.Landscape;
+
     private Rect? m_safeArea;
 
     /// <summary>Changes the window size; the safe area follows unless one was set.</summary>

@@ -9,7 +9,14 @@ namespace Brandtune.Engine.Graphics;
 /// </summary>
 public sealed class Texture2D
 {
+    // Enough row changes to cover the glyphs a busy frame adds; older history means a whole upload.
+    private const int RowHistoryLength = 64;
+
     private static int s_nextId;
+
+    private readonly RowChange[] m_rowChanges = new RowChange[RowHistoryLength];
+    private int m_rowChangeCount;
+    private int m_wholeChangeVersion;
 
     public Texture2D(int width, int height, byte[]? rgba = null, string name = "")
     {
@@ -54,11 +61,68 @@ public sealed class Texture2D
         }
 
         rgba.CopyTo(Pixels);
-        Version++;
+        MarkChanged();
     }
 
-    /// <summary>Records that <see cref="Pixels"/> were changed in place.</summary>
-    public void MarkChanged() => Version++;
+    /// <summary>Records that <see cref="Pixels"/> were changed in place, anywhere.</summary>
+    public void MarkChanged()
+    {
+        Version++;
+        m_wholeChangeVersion = Version;
+        m_rowChangeCount = 0;
+    }
+
+    /// <summary>
+    /// Records that only rows <paramref name="top"/> to <paramref name="top"/> + <paramref name="rows"/> − 1
+    /// were changed in place, so a renderer may upload just those rows.
+    /// </summary>
+    public void MarkRowsChanged(int top, int rows)
+    {
+        if (top < 0 || rows <= 0 || top + rows > Height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(rows), $"Rows {top} to {top + rows - 1} are not all inside a {Height}-row texture.");
+        }
+
+        Version++;
+        m_rowChanges[m_rowChangeCount % RowHistoryLength] = new RowChange(Version, top, top + rows);
+        m_rowChangeCount++;
+    }
+
+    /// <summary>
+    /// The band of rows changed since <paramref name="sinceVersion"/> (from <paramref name="top"/>
+    /// up to, not including, <paramref name="bottom"/>) when every change since then was a row change
+    /// still remembered; false when the whole texture must be taken again.
+    /// </summary>
+    public bool TryGetChangedRows(int sinceVersion, out int top, out int bottom)
+    {
+        top = Height;
+        bottom = 0;
+        if (sinceVersion >= Version)
+        {
+            top = 0;
+            return true;
+        }
+
+        int oldest = Version - Math.Min(m_rowChangeCount, RowHistoryLength) + 1;
+        if (sinceVersion < m_wholeChangeVersion || sinceVersion + 1 < oldest)
+        {
+            top = 0;
+            bottom = Height;
+            return false;
+        }
+
+        for (int i = 0; i < Math.Min(m_rowChangeCount, RowHistoryLength); i++)
+        {
+            var change = m_rowChanges[i];
+            if (change.Version > sinceVersion)
+            {
+                top = Math.Min(top, change.Top);
+                bottom = Math.Max(bottom, change.Bottom);
+            }
+        }
+
+        return true;
+    }
 
     /// <summary>The widest or tallest picture <see cref="Decode"/> accepts.</summary>
     public const int MaximumSide = 4096;
@@ -147,4 +211,6 @@ public sealed class Texture2D
         new ImageWriter().WritePng(Pixels, Width, Height, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, stream);
         return stream.ToArray();
     }
+
+    private readonly record struct RowChange(int Version, int Top, int Bottom);
 }

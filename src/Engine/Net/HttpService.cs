@@ -19,9 +19,12 @@ public sealed class HttpService : IDisposable
     private readonly CancellationTokenSource m_shutdown = new();
     private int m_inFlight;
 
-    internal HttpService(MainThreadQueue mainThread)
+    private readonly Func<string>? m_fileRoot;
+
+    internal HttpService(MainThreadQueue mainThread, Func<string>? fileRoot = null)
     {
         m_mainThread = mainThread;
+        m_fileRoot = fileRoot;
         var handler = new SocketsHttpHandler
         {
             AutomaticDecompression = DecompressionMethods.All,
@@ -42,6 +45,12 @@ public sealed class HttpService : IDisposable
         ArgumentNullException.ThrowIfNull(request);
         ObjectDisposedException.ThrowIf(m_shutdown.IsCancellationRequested, this);
         var operation = request.MarkSent();
+        if (LocalFileUrl.IsFileUrl(request.Url))
+        {
+            SendFile(request);
+            return operation;
+        }
+
         if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
         {
             var outcome = HttpOutcome.Failed(HttpResult.ConnectionError, $"Malformed URL: '{request.Url}' is not an absolute http or https address");
@@ -67,12 +76,57 @@ public sealed class HttpService : IDisposable
         m_client.Dispose();
     }
 
-    private async Task RunAsync(HttpRequest request, Uri uri)
+    // A file URL is read from the data folder only; refusals are connection errors, like an unreachable host.
+    private void SendFile(HttpRequest request)
+    {
+        string? path = null;
+        string error = "Refused file URL: this host has no data folder";
+        if (m_fileRoot is not null)
+        {
+            path = LocalFileUrl.TryResolve(request.Url, m_fileRoot(), out error);
+        }
+
+        if (path is null || request.Method != "GET")
+        {
+            var outcome = HttpOutcome.Failed(HttpResult.ConnectionError, path is null ? error : $"Refused file URL '{request.Url}': only GET reads files");
+            m_mainThread.Post(() => request.Deliver(outcome));
+            return;
+        }
+
+        Interlocked.Increment(ref m_inFlight);
+        m_mainThread.BeginWork();
+        _ = Task.Run(() => RunAsync(request, () => ReadFileAsync(request, path)));
+    }
+
+    private async Task<HttpOutcome> ReadFileAsync(HttpRequest request, string path)
+    {
+        using var cts = CancellationTokenSource.CreateLinkedTokenSource(m_shutdown.Token, request.AbortToken);
+        cts.CancelAfter(request.EffectiveTimeout);
+        try
+        {
+            await using var body = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024, useAsync: true);
+            var info = new ResponseBodyInfo(request.Url, null, null, body.Length);
+            await request.Handler.ReceiveAsync(body, info, cts.Token).ConfigureAwait(false);
+            return new HttpOutcome(HttpResult.Success, 200, null, null);
+        }
+        catch (ResponseProcessingException e)
+        {
+            return new HttpOutcome(HttpResult.DataProcessingError, 200, $"Cannot process the file: {e.Message}", null);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or OperationCanceledException)
+        {
+            return HttpOutcome.Failed(HttpResult.ConnectionError, $"Cannot read file URL '{request.Url}': {e.Message}");
+        }
+    }
+
+    private Task RunAsync(HttpRequest request, Uri uri) => RunAsync(request, () => TransferAsync(request, uri));
+
+    private async Task RunAsync(HttpRequest request, Func<Task<HttpOutcome>> transfer)
     {
         HttpOutcome outcome;
         try
         {
-            outcome = await TransferAsync(request, uri).ConfigureAwait(false);
+            outcome = await transfer().ConfigureAwait(false);
         }
         catch (Exception e)
         {

@@ -8,8 +8,7 @@ namespace Brandtune.Engine.Particles;
 /// <summary>Steps every enabled particle system of a host once per frame, in the animation phase, in the order they were enabled.</summary>
 public sealed class ParticleSimulation : IFrameSystem
 {
-    private readonly List<ParticleSystem> m_systems = [];
-    private ParticleSystem[] m_snapshot = new ParticleSystem[16];
+    private readonly SnapshotList<ParticleSystem> m_systems = new();
 
     internal ParticleSimulation()
     {
@@ -25,43 +24,25 @@ public sealed class ParticleSimulation : IFrameSystem
     /// <summary>Systems currently simulated.</summary>
     public int Count => m_systems.Count;
 
-    void IFrameSystem.RunFrame(EngineHost host)
+    // A finishing system may disable or destroy others: the walk is over a snapshot.
+    void IFrameSystem.RunFrame(EngineHost host) => m_systems.ForEach(host, static (system, host) =>
     {
-        // A finishing system may disable or destroy others: walk a snapshot.
-        int count = m_systems.Count;
-        if (m_snapshot.Length < count)
+        if (!system.IsActiveAndEnabled)
         {
-            Array.Resize(ref m_snapshot, Math.Max(count, m_snapshot.Length * 2));
+            return;
         }
 
-        m_systems.CopyTo(m_snapshot);
-        for (int i = 0; i < count; i++)
+        try
         {
-            var system = m_snapshot[i];
-            m_snapshot[i] = null!;
-            if (!system.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            try
-            {
-                system.Step(host);
-            }
-            catch (Exception e)
-            {
-                Log.Exception(e, $"Particle system {system} failed");
-            }
+            system.Step(host);
         }
-    }
-
-    internal void Add(ParticleSystem system)
-    {
-        if (!m_systems.Contains(system))
+        catch (Exception e)
         {
-            m_systems.Add(system);
+            Log.Exception(e, $"Particle system {system} failed");
         }
-    }
+    });
+
+    internal void Add(ParticleSystem system) => m_systems.AddOnce(system);
 
     internal void Remove(ParticleSystem system) => m_systems.Remove(system);
 

@@ -47,6 +47,9 @@ public readonly struct DrawCommand
     /// <summary>Vertex count of a fan; 0 for quads.</summary>
     public int VertexCount { get; }
 
+    /// <summary>Index of the <see cref="ClipRegion"/> in <see cref="DrawList.Clips"/> the command is clipped by, or -1 for none.</summary>
+    public int ClipIndex { get; init; } = -1;
+
     /// <summary>The uv rectangle in texture pixels, or empty without a texture.</summary>
     public Rect SourceRect => Texture is null
         ? default

@@ -16,8 +16,13 @@ public sealed class DrawList
 
     private DrawCommand[] m_commands = new DrawCommand[256];
     private DrawVertex[] m_vertices = new DrawVertex[256];
+    private ClipRegion[] m_clips = new ClipRegion[16];
+    private ClipShape[] m_clipShapes = new ClipShape[16];
     private int m_count;
     private int m_vertexCount;
+    private int m_clipCount;
+    private int m_clipShapeCount;
+    private int m_currentClip = -1;
 
     /// <summary>Number of commands.</summary>
     public int Count => m_count;
@@ -27,6 +32,12 @@ public sealed class DrawList
 
     /// <summary>Vertices of every fan command.</summary>
     public ReadOnlySpan<DrawVertex> Vertices => new(m_vertices, 0, m_vertexCount);
+
+    /// <summary>Clip regions referenced by <see cref="DrawCommand.ClipIndex"/>.</summary>
+    public ReadOnlySpan<ClipRegion> Clips => new(m_clips, 0, m_clipCount);
+
+    /// <summary>The clip region commands added now are clipped by, or -1 for none.</summary>
+    public int CurrentClip => m_currentClip;
 
     /// <summary>Frame number the list was last built in (0 before the first build).</summary>
     public int Frame { get; internal set; }
@@ -55,6 +66,76 @@ public sealed class DrawList
         Array.Clear(m_commands, 0, m_count);
         m_count = 0;
         m_vertexCount = 0;
+        m_clipCount = 0;
+        m_clipShapeCount = 0;
+        m_currentClip = -1;
+    }
+
+    /// <summary>The shapes of <paramref name="region"/>, outermost first.</summary>
+    public ReadOnlySpan<ClipShape> GetClipShapes(in ClipRegion region) => new(m_clipShapes, region.ShapeStart, region.ShapeCount);
+
+    /// <summary>
+    /// Clips every command added from now on to <paramref name="shape"/> as well as to the current
+    /// clip (nested masks intersect). Returns the clip to hand back to <see cref="PopClip"/>.
+    /// </summary>
+    public int PushClip(ClipShape shape)
+    {
+        int previous = m_currentClip;
+        int parentStart = 0, parentCount = 0;
+        var bounds = shape.Rect;
+        bool rectangular = shape.Radius <= 0f;
+        if (previous >= 0)
+        {
+            ref readonly var parent = ref m_clips[previous];
+            parentStart = parent.ShapeStart;
+            parentCount = parent.ShapeCount;
+            bounds = parent.Bounds.Intersect(bounds);
+            rectangular &= parent.IsRectangular;
+        }
+
+        if (m_clipShapeCount + parentCount + 1 > m_clipShapes.Length)
+        {
+            Array.Resize(ref m_clipShapes, Math.Max(m_clipShapeCount + parentCount + 1, m_clipShapes.Length * 2));
+        }
+
+        // Each region keeps its own contiguous copy of the chain, so a renderer reads it in one span.
+        int start = m_clipShapeCount;
+        Array.Copy(m_clipShapes, parentStart, m_clipShapes, start, parentCount);
+        m_clipShapes[start + parentCount] = shape;
+        m_clipShapeCount += parentCount + 1;
+
+        if (m_clipCount == m_clips.Length)
+        {
+            Array.Resize(ref m_clips, m_clips.Length * 2);
+        }
+
+        m_clips[m_clipCount] = new ClipRegion(bounds, start, parentCount + 1) { IsRectangular = rectangular };
+        m_currentClip = m_clipCount++;
+        return previous;
+    }
+
+    /// <summary>Restores the clip <see cref="PushClip"/> returned.</summary>
+    public void PopClip(int previous) => m_currentClip = previous;
+
+    /// <summary>True when the command's clip lets the window pixel through (always without a clip).</summary>
+    public bool IsInsideClip(in DrawCommand command, Vector2 windowPixel)
+    {
+        if (command.ClipIndex < 0)
+        {
+            return true;
+        }
+
+        ref readonly var region = ref m_clips[command.ClipIndex];
+        var shapes = GetClipShapes(region);
+        for (int i = 0; i < shapes.Length; i++)
+        {
+            if (!shapes[i].Contains(windowPixel))
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>Appends a quad given by its window-pixel corners.</summary>
@@ -107,6 +188,23 @@ public sealed class DrawList
     }
 
     private void Push(in DrawCommand command)
+    {
+        if (m_currentClip >= 0)
+        {
+            // Whatever lies wholly outside the clip is never drawn, nor sent to the renderer.
+            if (!m_clips[m_currentClip].Bounds.Overlaps(command.Corners.Bounds))
+            {
+                return;
+            }
+
+            PushRaw(command with { ClipIndex = m_currentClip });
+            return;
+        }
+
+        PushRaw(command);
+    }
+
+    private void PushRaw(in DrawCommand command)
     {
         if (m_count == m_commands.Length)
         {

@@ -12,8 +12,7 @@ namespace Brandtune.Engine.Routines;
 public sealed class RoutineScheduler
 {
     private readonly EngineHost m_host;
-    private readonly List<Routine> m_routines = [];
-    private Routine[] m_snapshot = new Routine[16];
+    private readonly SnapshotList<Routine> m_routines = new();
 
     internal RoutineScheduler(EngineHost host) => m_host = host;
 
@@ -79,41 +78,34 @@ public sealed class RoutineScheduler
     /// <summary>Resumes routines waiting for the end of the frame.</summary>
     internal void TickEndOfFrame() => Resume(endOfFrame: true);
 
+    // A resumed routine may start or stop others: the walk is over a snapshot.
     private void Resume(bool endOfFrame)
     {
-        int count = m_routines.Count;
-        if (m_snapshot.Length < count)
-        {
-            Array.Resize(ref m_snapshot, Math.Max(count, m_snapshot.Length * 2));
-        }
-
-        m_routines.CopyTo(m_snapshot);
-        var time = m_host.Time;
-        for (int i = 0; i < count; i++)
-        {
-            var r = m_snapshot[i];
-            m_snapshot[i] = null!;
-            if (!r.IsRunning || (r.Kind == Routine.WaitKind.EndOfFrame) != endOfFrame)
-            {
-                continue;
-            }
-
-            bool ready = r.Kind switch
-            {
-                Routine.WaitKind.NextFrame => time.FrameCount > r.YieldFrame,
-                Routine.WaitKind.ScaledTime => time.FrameCount > r.YieldFrame && time.Time >= r.ResumeAt,
-                Routine.WaitKind.RealTime => time.FrameCount > r.YieldFrame && time.RealtimeSinceStartup >= r.ResumeAt,
-                Routine.WaitKind.EndOfFrame => true,
-                _ => time.FrameCount > r.YieldFrame && !r.Wait!.KeepWaiting,
-            };
-
-            if (ready)
-            {
-                Advance(r);
-            }
-        }
-
+        m_routines.ForEach((this, endOfFrame), static (r, state) => state.Item1.ResumeIfReady(r, state.endOfFrame));
         m_routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    private void ResumeIfReady(Routine r, bool endOfFrame)
+    {
+        if (!r.IsRunning || (r.Kind == Routine.WaitKind.EndOfFrame) != endOfFrame)
+        {
+            return;
+        }
+
+        var time = m_host.Time;
+        bool ready = r.Kind switch
+        {
+            Routine.WaitKind.NextFrame => time.FrameCount > r.YieldFrame,
+            Routine.WaitKind.ScaledTime => time.FrameCount > r.YieldFrame && time.Time >= r.ResumeAt,
+            Routine.WaitKind.RealTime => time.FrameCount > r.YieldFrame && time.RealtimeSinceStartup >= r.ResumeAt,
+            Routine.WaitKind.EndOfFrame => true,
+            _ => time.FrameCount > r.YieldFrame && !r.Wait!.KeepWaiting,
+        };
+
+        if (ready)
+        {
+            Advance(r);
+        }
     }
 
     private void Advance(Routine r)

@@ -182,7 +182,7 @@ public sealed class SceneManager
         m_loaded.Add(scene);
         ActiveScene = scene;
         m_building = scene;
-        m_host.BeginDeferredWake();
+        m_host.Lifecycle.BeginDeferredWake();
         try
         {
             builder.Build(scene, m_host);
@@ -190,7 +190,7 @@ public sealed class SceneManager
         finally
         {
             m_building = null;
-            m_host.EndDeferredWake();
+            m_host.Lifecycle.EndDeferredWake();
         }
 
         return scene;

@@ -72,7 +72,10 @@ internal sealed class AtlasPage
             }
         }
 
-        Texture.MarkChanged();
+        if (height > 0)
+        {
+            Texture.MarkRowsChanged(y, height);
+        }
     }
 
     private struct Shelf(int y, int height)

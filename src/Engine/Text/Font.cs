@@ -75,6 +75,29 @@ public sealed class Font
         }
     }
 
+    /// <summary>
+    /// Rasterises every character of <paramref name="characters"/> into the atlas now (those not yet
+    /// there), so the frame that first draws them pays nothing for it: call it while a level loads
+    /// with the level's letters. Returns how many glyphs were new.
+    /// </summary>
+    public int Prepare(ReadOnlySpan<char> characters)
+    {
+        int added = 0;
+        lock (Family.SyncRoot)
+        {
+            foreach (var rune in characters.EnumerateRunes())
+            {
+                if (!m_glyphs.ContainsKey(rune.Value))
+                {
+                    GetGlyph(rune.Value);
+                    added++;
+                }
+            }
+        }
+
+        return added;
+    }
+
     /// <summary>Pen advance of a codepoint in pixels.</summary>
     public int GetAdvance(int codepoint) => GetGlyph(codepoint).Advance;
 

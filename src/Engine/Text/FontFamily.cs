@@ -102,6 +102,9 @@ public sealed class FontFamily : IDisposable
         }
     }
 
+    /// <summary>Rasterises <paramref name="characters"/> at <paramref name="size"/> pixels now (see <see cref="Font.Prepare"/>).</summary>
+    public int Prepare(ReadOnlySpan<char> characters, float size) => GetFont(size).Prepare(characters);
+
     /// <summary>Frees the faces' native copies of their font files; the family is unusable afterwards.</summary>
     public void Dispose()
     {

@@ -10,7 +10,8 @@ namespace Brandtune.Engine.UI;
 /// to back, the exact reverse of draw order: canvases from the highest sort order, later siblings
 /// before earlier ones, children before their parent. The first active raycast-target graphic
 /// containing the point is hit; groups that do not block raycasts are passed through, inactive
-/// objects are skipped, and a hit under a non-interactable group stops the ray but reaches no
+/// objects are skipped, the children of a <see cref="RectMask"/> are passed by where the point is
+/// outside its shape, and a hit under a non-interactable group stops the ray but reaches no
 /// handler. From the hit object the first object up the parent chain with a handler takes a press,
 /// release or click (a handler that is an <see cref="IPointerEventFilter"/> only where it accepts
 /// the point); a click is a release over the same click handler that took the press.
@@ -173,7 +174,9 @@ public sealed class EventSystem : IFrameSystem
         }
 
         var children = obj.Children;
-        for (int i = children.Count - 1; i >= 0; i--)
+        var mask = children.Count > 0 ? RectMask.On(obj) : null;
+        bool clipped = mask is not null && !mask.WindowShape.Contains(point);
+        for (int i = clipped ? -1 : children.Count - 1; i >= 0; i--)
         {
             var hit = RaycastNode(children[i], point, blocks);
             if (hit is not null)

@@ -39,6 +39,9 @@ public abstract class Graphic : Component
     /// <summary>Final opacity: colour alpha × tint alpha × the alphas of the groups above.</summary>
     public float EffectiveAlpha => Color.A * Tint.A * UIHierarchy.GroupAlpha(SceneObject);
 
+    /// <summary>Drawn before the object's other graphics (shadows), whatever the component order.</summary>
+    internal virtual bool DrawsBehind => false;
+
     /// <summary>True when the window pixel hits this graphic (its rectangle, half-open); override for other shapes.</summary>
     public virtual bool HitTest(Vector2 windowPixel) => Transform.ContainsWorldPoint(windowPixel);
 

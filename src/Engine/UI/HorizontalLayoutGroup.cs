@@ -9,9 +9,10 @@ namespace Brandtune.Engine.UI;
 /// by flexible widths, or evenly with force-expand), else between minimum and preferred. Without
 /// it children keep their width and force-expand only widens the slot each one is aligned in.
 /// Heights work the same way per child against the padded height. Children are anchored to the
-/// group's top-left corner; their pivots, scales and rotations are kept.
+/// group's top-left corner; their pivots, scales and rotations are kept. As a layout element it
+/// asks for the row's size, so a <see cref="ContentSizeFitter"/> can fit it.
 /// </summary>
-public sealed class HorizontalLayoutGroup : Component, ILayoutController
+public sealed class HorizontalLayoutGroup : Component, ILayoutController, ILayoutElement
 {
     private ChildSizes[] m_sizes = new ChildSizes[8];
     private SceneObject[] m_children = new SceneObject[8];
@@ -38,6 +39,20 @@ public sealed class HorizontalLayoutGroup : Component, ILayoutController
 
     /// <summary>Places the last child first.</summary>
     public bool ReverseArrangement { get; set; }
+
+    public float MinWidth => Padding.Horizontal + Measure(LayoutUtility.GetMinWidth, ChildControlWidth, sum: true);
+
+    public float PreferredWidth => Padding.Horizontal + Measure(LayoutUtility.GetPreferredWidth, ChildControlWidth, sum: true);
+
+    public float FlexibleWidth => -1;
+
+    public float MinHeight => Padding.Vertical + Measure(LayoutUtility.GetMinHeight, ChildControlHeight, sum: false);
+
+    public float PreferredHeight => Padding.Vertical + Measure(LayoutUtility.GetPreferredHeight, ChildControlHeight, sum: false);
+
+    public float FlexibleHeight => -1;
+
+    public int LayoutPriority => 0;
 
     /// <summary>Places the children now.</summary>
     public void ApplyLayout()
@@ -113,6 +128,22 @@ public sealed class HorizontalLayoutGroup : Component, ILayoutController
 
         // Drop references so removed children are not kept alive by the scratch buffer.
         Array.Clear(m_children, 0, n);
+    }
+
+    // The row's extent along x (sum plus spacing) or across it (largest child).
+    private float Measure(Func<SceneObject, float> size, bool controlled, bool sum)
+    {
+        int n = CollectChildren();
+        float total = sum && n > 0 ? Spacing * (n - 1) : 0;
+        for (int i = 0; i < n; i++)
+        {
+            var rect = m_children[i].Transform.Rect;
+            float value = controlled ? size(m_children[i]) : (sum ? rect.Width : rect.Height);
+            total = sum ? total + value : MathF.Max(total, value);
+        }
+
+        Array.Clear(m_children, 0, n);
+        return total;
     }
 
     private float ChildHeight(SceneObject child, float available)

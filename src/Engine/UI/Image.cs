@@ -76,7 +76,7 @@ public sealed class Image : Graphic, ILayoutElement
             return;
         }
 
-        float divisor = Type == ImageType.Sliced ? m_pixelsPerUnitMultiplier : 1f;
+        float divisor = Type is ImageType.Sliced or ImageType.SlicedFilled ? m_pixelsPerUnitMultiplier : 1f;
         Transform.SizeDelta = new Vector2(Sprite.Width, Sprite.Height) / divisor;
     }
 
@@ -95,7 +95,11 @@ public sealed class Image : Graphic, ILayoutElement
             case ImageType.Sliced when sprite is not null && sprite.HasBorder:
                 ImageGeometry.AddSliced(list, rect, toWorld, sprite, m_pixelsPerUnitMultiplier, FillCenter, color, this);
                 break;
+            case ImageType.SlicedFilled when sprite is not null && sprite.HasBorder:
+                ImageGeometry.AddSlicedFilled(list, rect, toWorld, sprite, m_pixelsPerUnitMultiplier, FillCenter, FillMethod, FillOrigin, m_fillAmount, color, this);
+                break;
             case ImageType.Filled:
+            case ImageType.SlicedFilled:
                 if (m_fillAmount <= 0f)
                 {
                     return;

@@ -35,7 +35,26 @@ public static class ImageGeometry
     }
 
     /// <summary>Adds the nine pieces of a sliced sprite over <paramref name="rect"/> (eight without the centre).</summary>
-    public static void AddSliced(DrawList list, Rect rect, in Matrix3x2 toWorld, Sprite sprite, float pixelsPerUnitMultiplier, bool fillCenter, Color color, Component? source)
+    public static void AddSliced(DrawList list, Rect rect, in Matrix3x2 toWorld, Sprite sprite, float pixelsPerUnitMultiplier, bool fillCenter, Color color, Component? source) =>
+        AddSliced(list, rect, rect, toWorld, sprite, pixelsPerUnitMultiplier, fillCenter, color, source);
+
+    /// <summary>
+    /// Adds a sliced sprite laid out over <paramref name="rect"/> of which only the part inside the
+    /// linear fill (<paramref name="method"/> from <paramref name="origin"/>, <paramref name="amount"/>
+    /// of the way) is shown: pieces are cut, never squeezed, so a rounded end stays round where it shows.
+    /// </summary>
+    public static void AddSlicedFilled(DrawList list, Rect rect, in Matrix3x2 toWorld, Sprite sprite, float pixelsPerUnitMultiplier, bool fillCenter, FillMethod method, FillOrigin origin, float amount, Color color, Component? source)
+    {
+        if (amount <= 0f)
+        {
+            return;
+        }
+
+        var (shown, _) = LinearFill(rect, new Rect(0, 0, 1, 1), method == FillMethod.Vertical ? FillMethod.Vertical : FillMethod.Horizontal, origin, amount);
+        AddSliced(list, rect, shown, toWorld, sprite, pixelsPerUnitMultiplier, fillCenter, color, source);
+    }
+
+    private static void AddSliced(DrawList list, Rect rect, Rect shown, in Matrix3x2 toWorld, Sprite sprite, float pixelsPerUnitMultiplier, bool fillCenter, Color color, Component? source)
     {
         var border = SliceBorders(sprite, rect.Size, pixelsPerUnitMultiplier);
         Span<float> xs = [rect.X, rect.X + border.X, rect.XMax - border.Z, rect.XMax];
@@ -59,7 +78,22 @@ public static class ImageGeometry
 
                 var piece = new Rect(xs[col], ys[row], xs[col + 1] - xs[col], ys[row + 1] - ys[row]);
                 var pieceUv = new Rect(us[col], vs[row], us[col + 1] - us[col], vs[row + 1] - vs[row]);
-                list.AddRect(DrawCommandKind.Sprite, piece, toWorld, sprite.Texture, pieceUv, color, source);
+                if (piece.Width <= 0f || piece.Height <= 0f)
+                {
+                    continue;
+                }
+
+                var cut = piece.Intersect(shown);
+                if (cut.Width <= 0f || cut.Height <= 0f)
+                {
+                    continue;
+                }
+
+                // The uv rectangle shrinks with the piece, so what shows keeps its place on the sprite.
+                float u0 = pieceUv.X + ((cut.X - piece.X) / piece.Width * pieceUv.Width);
+                float v0 = pieceUv.Y + ((cut.Y - piece.Y) / piece.Height * pieceUv.Height);
+                var cutUv = new Rect(u0, v0, cut.Width / piece.Width * pieceUv.Width, cut.Height / piece.Height * pieceUv.Height);
+                list.AddRect(DrawCommandKind.Sprite, cut, toWorld, sprite.Texture, cutUv, color, source);
             }
         }
     }

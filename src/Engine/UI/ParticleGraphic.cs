@@ -22,6 +22,8 @@ public sealed class ParticleGraphic : Graphic
     private ParticleSystem? m_system;
 
     /// <summary>A graphic that lets pointers through.</summary>
+    private float m_scale = 1f;
+
     public ParticleGraphic() => RaycastTarget = false;
 
     /// <summary>Sprite drawn when <see cref="Sprites"/> gives none; null draws solid squares.</summary>
@@ -44,6 +46,13 @@ public sealed class ParticleGraphic : Graphic
         }
     }
 
+    /// <summary>Multiplies every particle's drawn size (not its simulated size); 0 draws nothing.</summary>
+    public float Scale
+    {
+        get => m_scale;
+        set => m_scale = float.IsNaN(value) ? 0f : MathF.Max(0f, value);
+    }
+
     protected internal override void Populate(DrawList list, Color color)
     {
         var system = ParticleSystem;
@@ -62,7 +71,8 @@ public sealed class ParticleGraphic : Graphic
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
-            if (!(p.Size > 0f))
+            float size = p.Size * m_scale;
+            if (!(size > 0f))
             {
                 continue;
             }
@@ -74,7 +84,7 @@ public sealed class ParticleGraphic : Graphic
                 sprite = sprites![index < 0 ? index + spriteCount : index] ?? fallback;
             }
 
-            var corners = Corners(p.Position, p.Size, p.Rotation, toWindow);
+            var corners = Corners(p.Position, size, p.Rotation, toWindow);
             if (sprite is null)
             {
                 list.AddQuad(DrawCommandKind.Particle, corners, null, new Rect(0, 0, 1, 1), p.Color * color, this);

@@ -30,6 +30,31 @@ public sealed partial class TextLabel
         }
     }
 
+    /// <summary>
+    /// Rasterises <paramref name="characters"/> now at the sizes this label lays out and draws at
+    /// (its font size and its on-screen pixel size, as placed now), so the first frame that shows
+    /// them does no rasterising: call it while a level loads, with the level's letters and
+    /// decoys, on one tile's label (tiles of a size share the glyphs). Returns the glyphs that were new.
+    /// </summary>
+    public int PrepareCharacters(ReadOnlySpan<char> characters)
+    {
+        var family = ResolveFont();
+        if (family is null)
+        {
+            return 0;
+        }
+
+        float size = m_fontSize;
+        float pixelSize = MathF.Max(PixelSizeStep, MathF.Round(size * WorldScaleOf(Transform.LocalToWorldMatrix) / PixelSizeStep) * PixelSizeStep);
+        int added = family.GetFont(size).Prepare(characters);
+        if (pixelSize != size)
+        {
+            added += family.GetFont(pixelSize).Prepare(characters);
+        }
+
+        return added;
+    }
+
     /// <summary>How many times the drawn letters were fetched again (layout or on-screen size changed).</summary>
     internal int InkBuilds { get; private set; }
 

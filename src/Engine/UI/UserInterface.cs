@@ -91,9 +91,23 @@ public sealed class UserInterface
         }
 
         var components = obj.Components;
+
+        // Size fitters first, so the object's own layout group places children in the fitted size.
+        RunControllers(components, fitters: true);
+        RunControllers(components, fitters: false);
+
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            LayoutNode(children[i]);
+        }
+    }
+
+    private static void RunControllers(IReadOnlyList<Component> components, bool fitters)
+    {
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is ILayoutController controller && components[i].IsActiveAndEnabled)
+            if (components[i] is ILayoutController controller && (components[i] is ContentSizeFitter) == fitters && components[i].IsActiveAndEnabled)
             {
                 try
                 {
@@ -104,12 +118,6 @@ public sealed class UserInterface
                     Log.Exception(e, $"{components[i]} layout failed");
                 }
             }
-        }
-
-        var children = obj.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            LayoutNode(children[i]);
         }
     }
 
@@ -143,9 +151,30 @@ public sealed class UserInterface
             }
         }
 
+        DrawGraphics(list, components, alpha, behind: true);
+        DrawGraphics(list, components, alpha, behind: false);
+
+        var children = obj.Children;
+        if (children.Count == 0)
+        {
+            return;
+        }
+
+        var mask = RectMask.On(obj);
+        int previousClip = mask is null ? list.CurrentClip : list.PushClip(mask.WindowShape);
+        for (int i = 0; i < children.Count; i++)
+        {
+            DrawNode(list, children[i], alpha);
+        }
+
+        list.PopClip(previousClip);
+    }
+
+    private static void DrawGraphics(DrawList list, IReadOnlyList<Component> components, float alpha, bool behind)
+    {
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is Graphic graphic && graphic.IsActiveAndEnabled)
+            if (components[i] is Graphic graphic && graphic.DrawsBehind == behind && graphic.IsActiveAndEnabled)
             {
                 var c = graphic.Color * graphic.Tint;
                 try
@@ -157,12 +186,6 @@ public sealed class UserInterface
                     Log.Exception(e, $"{graphic} draw failed");
                 }
             }
-        }
-
-        var children = obj.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            DrawNode(list, children[i], alpha);
         }
     }
 

@@ -87,6 +87,9 @@ internal sealed class FfmpegVideoDecoder : IDisposable
     /// <summary>Takes the next decoded frame if one is waiting.</summary>
     public bool TryTake(out VideoFrame frame) => m_decoded.TryTake(out frame!);
 
+    /// <summary>Takes the next decoded frame, waiting up to <paramref name="timeout"/>; false at once when decoding has ended.</summary>
+    public bool TryTake(out VideoFrame frame, TimeSpan timeout) => m_decoded.TryTake(out frame!, timeout);
+
     /// <summary>Hands a frame's buffer back for reuse.</summary>
     public void Recycle(VideoFrame frame) => m_free.Add(frame);
 
@@ -163,6 +166,9 @@ internal sealed class FfmpegVideoDecoder : IDisposable
         finally
         {
             m_ended = true;
+
+            // Lets a waiting take return at once instead of running out its time.
+            m_decoded.CompleteAdding();
         }
     }
 }

@@ -1,7 +1,10 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Runtime.CompilerServices;
+using Brandtune.Engine.Audio;
 using Brandtune.Engine.Core;
 using Brandtune.Engine.Diagnostics;
 using Brandtune.Engine.Graphics;
+using Brandtune.Engine.Net;
 
 namespace Brandtune.Engine.Video;
 
@@ -11,19 +14,73 @@ namespace Brandtune.Engine.Video;
 /// <see cref="ErrorReceived"/> fires, so a caller waiting for the end is never left hanging. The
 /// clock starts when the first frame has arrived and runs on unscaled time by default (videos keep
 /// playing while game time is frozen); frames the decoder delivers late are skipped, not slowed.
+/// The sound track is decoded by a second ffmpeg process and played through the host's mixer by
+/// <see cref="Sound"/>, an audio source of the player's own: the clock starts once both the first
+/// frame and the sound are ready, and then follows the sound's position, so picture and sound stay
+/// together; pausing, resuming and stopping take both. A clip without a sound track plays on the
+/// frame clock alone. <see cref="Source"/> is a path or a "file://" URL inside the data folder.
 /// </summary>
 public sealed class VideoPlayer : Component
 {
     private static readonly ConditionalWeakTable<EngineHost, object> s_warnedHosts = [];
+
+    /// <summary>Longest wait for one frame in <see cref="WaitForFrames"/> mode, so a stuck decoder cannot hang the game.</summary>
+    private static readonly TimeSpan s_frameWaitLimit = TimeSpan.FromSeconds(10);
 
     private FfmpegVideoDecoder? m_decoder;
     private VideoFrame? m_pending;
     private Texture2D? m_target;
     private long m_lastShown = -1;
     private bool m_finishedRaised;
+    private FfmpegAudioDecoder? m_soundDecoder;
+    private AudioClip? m_soundClip;
+    private string? m_soundClipPath;
+    private AudioSource? m_sound;
+    private float m_volume = 1f;
+    private bool m_mute;
 
-    /// <summary>Path of the video file to play.</summary>
+    /// <summary>Path of the video file to play, or a "file://" URL of one inside the data folder.</summary>
     public string? Source { get; set; }
+
+    /// <summary>Play the clip's sound track too (when it has one).</summary>
+    public bool PlaySound { get; set; } = true;
+
+    /// <summary>Loudness of the sound track from 0 to 1 (the mixer's master volume applies on top).</summary>
+    public float Volume
+    {
+        get => m_volume;
+        set
+        {
+            m_volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+            if (m_sound is not null)
+            {
+                m_sound.Volume = m_volume;
+            }
+        }
+    }
+
+    /// <summary>Silences the sound track; it keeps its place.</summary>
+    public bool Mute
+    {
+        get => m_mute;
+        set
+        {
+            m_mute = value;
+            if (m_sound is not null)
+            {
+                m_sound.Mute = value;
+            }
+        }
+    }
+
+    /// <summary>The audio source playing the sound track, once a clip with sound has started.</summary>
+    public AudioSource? Sound => m_sound;
+
+    /// <summary>True while playback is held by <see cref="Pause"/>.</summary>
+    public bool IsPaused { get; private set; }
+
+    /// <summary>True when the playing clip has a sound track.</summary>
+    public bool HasSound => m_soundClip is not null && m_soundClipPath is not null && m_sound?.Clip == m_soundClip;
 
     /// <summary>Width of the target in pixels; the picture is scaled to fit and padded with black.</summary>
     public int Width { get; set; } = 640;
@@ -42,6 +99,13 @@ public sealed class VideoPlayer : Component
 
     /// <summary>Advance on unscaled time (true) or on scaled game time.</summary>
     public bool UseUnscaledTime { get; set; } = true;
+
+    /// <summary>
+    /// Wait for the decoder instead of skipping: each frame shows exactly the picture of the
+    /// player's time, however slow decoding is. For fixed clocks (screenshots, tests), where the
+    /// picture must not depend on the machine's speed.
+    /// </summary>
+    public bool WaitForFrames { get; set; }
 
     /// <summary>The ffmpeg executable; the one on PATH by default, null when there is none.</summary>
     public string? FfmpegPath { get; set; } = FfmpegLocator.OnPath;
@@ -76,6 +140,7 @@ public sealed class VideoPlayer : Component
         StopDecoder();
         Time = 0;
         IsPrepared = false;
+        IsPaused = false;
         m_lastShown = -1;
         DroppedFrames = 0;
         m_finishedRaised = false;
@@ -101,7 +166,20 @@ public sealed class VideoPlayer : Component
             return;
         }
 
-        if (!File.Exists(Source))
+        string path = Source;
+        if (LocalFileUrl.IsFileUrl(Source))
+        {
+            var resolved = LocalFileUrl.TryResolve(Source, Host.DataFolder.Root, out string refusal);
+            if (resolved is null)
+            {
+                Fail(refusal);
+                return;
+            }
+
+            path = resolved;
+        }
+
+        if (!File.Exists(path))
         {
             Fail($"Video file '{Source}' does not exist.");
             return;
@@ -109,7 +187,14 @@ public sealed class VideoPlayer : Component
 
         try
         {
-            m_decoder = new FfmpegVideoDecoder(FfmpegPath, Source, Width, Height, FrameRate);
+            m_decoder = new FfmpegVideoDecoder(FfmpegPath, path, Width, Height, FrameRate);
+            if (PlaySound && (m_soundClip is null || m_soundClipPath != path))
+            {
+                m_soundClip = null;
+                m_soundClipPath = path;
+                m_soundDecoder = new FfmpegAudioDecoder(FfmpegPath, path, Host.Audio.SampleRate);
+            }
+
             IsPlaying = true;
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
@@ -118,11 +203,36 @@ public sealed class VideoPlayer : Component
         }
     }
 
-    /// <summary>Stops playback; the last frame stays in the target.</summary>
+    /// <summary>Stops playback and its sound; the last frame stays in the target.</summary>
     public void Stop()
     {
         StopDecoder();
         IsPlaying = false;
+        IsPaused = false;
+    }
+
+    /// <summary>Holds picture and sound where they are.</summary>
+    public void Pause()
+    {
+        if (!IsPlaying || IsPaused)
+        {
+            return;
+        }
+
+        IsPaused = true;
+        m_sound?.Pause();
+    }
+
+    /// <summary>Continues a paused clip from where it was held.</summary>
+    public void Resume()
+    {
+        if (!IsPaused)
+        {
+            return;
+        }
+
+        IsPaused = false;
+        m_sound?.UnPause();
     }
 
     protected internal override void OnEnable()
@@ -137,21 +247,30 @@ public sealed class VideoPlayer : Component
 
     protected internal override void Update()
     {
-        if (!IsPlaying || m_decoder is null)
+        if (!IsPlaying || IsPaused || m_decoder is null)
         {
+            return;
+        }
+
+        if (!IsPrepared && !SoundReady())
+        {
+            // The clock waits for the sound as well as the first frame, so both start together.
             return;
         }
 
         if (IsPrepared)
         {
-            Time += UseUnscaledTime ? Host.Time.UnscaledDeltaTime : Host.Time.DeltaTime;
+            double delta = UseUnscaledTime ? Host.Time.UnscaledDeltaTime : Host.Time.DeltaTime;
+
+            // While the sound plays it is the clock (the mixer moves it by what was really played).
+            Time = m_sound is { IsPlaying: true } sound && sound.Clip == m_soundClip ? Math.Max(Time, sound.Time) : Time + delta;
         }
 
         long due = (long)Math.Floor(Time * FrameRate);
         VideoFrame? show = null;
         while (true)
         {
-            if (m_pending is null && !m_decoder.TryTake(out m_pending))
+            if (m_pending is null && !Take(show?.Index ?? m_lastShown, due))
             {
                 break;
             }
@@ -172,6 +291,7 @@ public sealed class VideoPlayer : Component
             if (!IsPrepared)
             {
                 IsPrepared = true;
+                StartSound();
                 break;
             }
         }
@@ -190,6 +310,14 @@ public sealed class VideoPlayer : Component
     }
 
     protected internal override void OnDestroy() => StopDecoder();
+
+    /// <summary>Takes the next decoded frame into the pending slot; waits for it when the frame due is not yet in hand.</summary>
+    [MemberNotNullWhen(true, nameof(m_pending))]
+    private bool Take(long inHand, long due)
+    {
+        bool wait = WaitForFrames && (!IsPrepared || inHand < due);
+        return wait ? m_decoder!.TryTake(out m_pending, s_frameWaitLimit) : m_decoder!.TryTake(out m_pending);
+    }
 
     private void OnDecoderEnded(string? failure)
     {
@@ -236,6 +364,44 @@ public sealed class VideoPlayer : Component
         m_pending = null;
         m_decoder?.Dispose();
         m_decoder = null;
+        m_soundDecoder?.Dispose();
+        m_soundDecoder = null;
+        m_sound?.Stop();
+    }
+
+    private bool SoundReady()
+    {
+        if (m_soundDecoder is null)
+        {
+            return true;
+        }
+
+        // On a fixed clock the picture of a given frame must not depend on how fast ffmpeg runs.
+        if (!m_soundDecoder.IsDone && !(WaitForFrames && m_soundDecoder.WaitUntilDone(s_frameWaitLimit)))
+        {
+            return false;
+        }
+
+        var samples = m_soundDecoder.Samples;
+        m_soundClip = samples is null ? null : AudioClip.Create($"{Name} sound", samples, 2, m_soundDecoder.SampleRate);
+        m_soundDecoder.Dispose();
+        m_soundDecoder = null;
+        return true;
+    }
+
+    private void StartSound()
+    {
+        if (!PlaySound || m_soundClip is null)
+        {
+            return;
+        }
+
+        m_sound ??= SceneObject.AddComponent<AudioSource>();
+        m_sound.Volume = m_volume;
+        m_sound.Mute = m_mute;
+        m_sound.Loop = false;
+        m_sound.Clip = m_soundClip;
+        m_sound.Play();
     }
 
     private Texture2D CreateBlack()

@@ -1,3 +1,5 @@
+using Brandtune.Engine.Core;
+
 namespace Halvex.Analytics;
 
 /// <summary>
@@ -7,7 +9,8 @@ namespace Halvex.Analytics;
 /// </summary>
 public sealed class Analytics
 {
-    private static Analytics? s_instance;
+    // One door per engine host, so two hosts in one process never report through each other's engines.
+    private static readonly HostLocal<Analytics> s_instance = new(static () => new Analytics());
 
     private readonly List<IAnalyticsEngine> _engines = [];
 
@@ -15,8 +18,8 @@ public sealed class Analytics
     {
     }
 
-    /// <summary>The process-wide instance, created on first use.</summary>
-    public static Analytics Instance => s_instance ??= new Analytics();
+    /// <summary>The instance of the current engine host, created on first use.</summary>
+    public static Analytics Instance => s_instance.Value;
 
     /// <summary>Registered engines in registration order.</summary>
     public IReadOnlyList<IAnalyticsEngine> Engines => _engines;
@@ -137,9 +140,6 @@ public sealed class Analytics
     public static void LogTutorialBegin() => ForEach(static e => e.LogTutorialBegin());
 
     public static void LogTutorialComplete() => ForEach(static e => e.LogTutorialComplete());
-
-    /// <summary>Drops the instance and its engines (a fresh process, for tests).</summary>
-    internal static void Reset() => s_instance = null;
 
     private static void ForEach(Action<IAnalyticsEngine> call)
     {

@@ -9,8 +9,9 @@ namespace Halvex.Localize;
 /// <summary>
 /// Turns string keys into display text in the interface language. One string file per locale
 /// is read from the resources ("Localizations/French"); only the current locale's strings are
-/// kept. A locale whose file is missing or unreadable (bad JSON, an entry without key or text,
-/// a key written twice) is replaced by the fallback locale as a whole. Main thread only.
+/// kept. A locale whose load fails in any way (no file, bad JSON, an entry without key or text,
+/// a key written twice, an unreadable folder) is replaced by the fallback locale as a whole.
+/// One localiser per engine host. Main thread only.
 /// </summary>
 public sealed class Localizer
 {
@@ -19,24 +20,44 @@ public sealed class Localizer
 
     private static readonly LocalizerSettings s_defaultSettings = new("English", "Localizations/", false);
 
-    private static Localizer? s_instance;
+    // One localiser and one set of settings per engine host.
+    private static readonly HostLocal<Localizer?> s_instance = new();
+    private static readonly HostLocal<LocalizerSettings> s_settings = new(static () => s_defaultSettings);
 
     private string? _currentLocale;
     private Dictionary<string, string> _loadedStrings = new(StringComparer.Ordinal);
 
     private Localizer()
     {
-        LoadLocale(CurrentLocale);
     }
 
     /// <summary>Raised with the locale's name each time a locale has been loaded.</summary>
     public event Action<string>? OnLocaleDidChange;
 
-    /// <summary>The process-wide localiser, created (and its locale loaded) on first use.</summary>
-    public static Localizer Instance => s_instance ??= new Localizer();
+    /// <summary>The localiser of the current engine host, created (and its locale loaded) on first use.</summary>
+    public static Localizer Instance
+    {
+        get
+        {
+            if (s_instance.Value is { } existing)
+            {
+                return existing;
+            }
+
+            // Kept only once its first load went through, so a broken build fails again on the next use.
+            var created = new Localizer();
+            created.LoadLocale(created.CurrentLocale);
+            s_instance.Value = created;
+            return created;
+        }
+    }
 
     /// <summary>The settings in force; the defaults are English, "Localizations/" and no restore.</summary>
-    public static LocalizerSettings Settings { get; private set; } = s_defaultSettings;
+    public static LocalizerSettings Settings
+    {
+        get => s_settings.Value;
+        private set => s_settings.Value = value;
+    }
 
     /// <summary>
     /// The locale in use: the one last loaded (or, with <see cref="LocalizerSettings.RestoreSelectedLocale"/>,
@@ -117,13 +138,6 @@ public sealed class Localizer
         return Instance._loadedStrings.ContainsKey(key);
     }
 
-    /// <summary>Drops the instance and restores the default settings (a fresh process, for tests).</summary>
-    internal static void Reset()
-    {
-        s_instance = null;
-        Settings = s_defaultSettings;
-    }
-
     private void LoadLocale(string locale)
     {
         try
@@ -131,8 +145,10 @@ public sealed class Localizer
             LoadStrings(locale);
             SetLocaleSetting(locale);
         }
-        catch (Exception e) when (e is InvalidDataException or ArgumentException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Whatever keeps the wanted locale from loading (no file, a broken one, an unreadable
+            // folder, a bad name) leaves the player with the fallback's texts rather than none.
             string fallback = Settings.FallbackLocale;
             Log.Warning($"[Localizer] Using '{fallback}' instead of '{locale}': {e.Message}");
 

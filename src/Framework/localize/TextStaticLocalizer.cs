@@ -11,8 +11,8 @@ namespace Halvex.Localize;
 /// </summary>
 public sealed class TextStaticLocalizer : Component
 {
-    private static readonly List<TextTarget> s_targets = [new(typeof(TextLabel), static (label, text) => ((TextLabel)label).Text = text)];
-    private static readonly int s_builtInTargets = s_targets.Count;
+    // The text kinds known to each engine host: the built-in label, then those registered on it.
+    private static readonly HostLocal<List<TextTarget>> s_targets = new(static () => [new(typeof(TextLabel), static (label, text) => ((TextLabel)label).Text = text)]);
 
     /// <summary>The key of the text, set per element in the scene.</summary>
     public string stringKey = string.Empty;
@@ -23,20 +23,20 @@ public sealed class TextStaticLocalizer : Component
     private Localizer? m_subscribed;
 
     /// <summary>
-    /// Makes components of <typeparamref name="T"/> fillable, looked for after the kinds known
-    /// before; the first kind found on the element is the one filled.
+    /// Makes components of <typeparamref name="T"/> fillable on the current engine host, looked for
+    /// after the kinds known before; the first kind found on the element is the one filled.
     /// </summary>
     public static void RegisterTextComponent<T>(Action<T, string> setText)
         where T : Component
     {
         ArgumentNullException.ThrowIfNull(setText);
-        s_targets.Add(new TextTarget(typeof(T), (component, text) => setText((T)component, text)));
+        s_targets.Value.Add(new TextTarget(typeof(T), (component, text) => setText((T)component, text)));
     }
 
     /// <summary>Sets the element's text component to the localised <see cref="stringKey"/>.</summary>
     public void RefreshText()
     {
-        foreach (var target in s_targets)
+        foreach (var target in s_targets.Value)
         {
             foreach (var component in SceneObject.Components)
             {
@@ -50,9 +50,6 @@ public sealed class TextStaticLocalizer : Component
 
         Log.Warning("[TextStaticLocalizer] No supported text component to localize.");
     }
-
-    /// <summary>Forgets the text kinds registered after the built-in ones (for tests).</summary>
-    internal static void ResetRegistrations() => s_targets.RemoveRange(s_builtInTargets, s_targets.Count - s_builtInTargets);
 
     protected override void OnEnable()
     {

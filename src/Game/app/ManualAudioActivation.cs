@@ -1,3 +1,5 @@
+using Brandtune.Engine.Core;
+
 namespace Brandtune.Appendix;
 
 /// <summary>
@@ -6,9 +8,15 @@ namespace Brandtune.Appendix;
 /// </summary>
 public static class ManualAudioActivation
 {
-    /// <summary>Raised with the wanted audio state; the game screen listens while it is enabled.</summary>
-    public static event Action<bool>? OnForceAudioSessionActive;
+    private static readonly HostLocal<Action<bool>?> s_onForceAudioSessionActive = new();
+
+    /// <summary>Raised with the wanted audio state; the game screen listens while it is enabled (listeners per engine host).</summary>
+    public static event Action<bool>? OnForceAudioSessionActive
+    {
+        add => s_onForceAudioSessionActive.Value += value;
+        remove => s_onForceAudioSessionActive.Value -= value;
+    }
 
     /// <summary>Raises <see cref="OnForceAudioSessionActive"/> with <paramref name="active"/>; nothing happens without a listener.</summary>
-    public static void ForceAudioSessionActive(bool active) => OnForceAudioSessionActive?.Invoke(active);
+    public static void ForceAudioSessionActive(bool active) => s_onForceAudioSessionActive.Value?.Invoke(active);
 }

@@ -16,14 +16,32 @@ public static class RemoteConfig
     /// <summary>Cache expiration of every fetch, in minutes.</summary>
     public const int FetchCacheExpiration = 60;
 
-    private static bool _firebaseInitialized;
-    private static IReadOnlyDictionary<string, object?>? _defaultsRemoteConfig;
-    private static RemoteConfigClient? s_client;
+    // Everything below is kept per engine host.
+    private static readonly HostLocal<bool> s_firebaseInitialized = new();
+    private static readonly HostLocal<IReadOnlyDictionary<string, object?>?> s_defaultsRemoteConfig = new();
+    private static readonly HostLocal<RemoteConfigClient?> s_client = new();
+    private static readonly HostLocal<Action?> s_onRemoteConfigFetched = new();
 
     /// <summary>Raised on the main thread after a successful fetch, when activation has been asked for.</summary>
-    public static event Action? OnRemoteConfigFetched;
+    public static event Action? OnRemoteConfigFetched
+    {
+        add => s_onRemoteConfigFetched.Value += value;
+        remove => s_onRemoteConfigFetched.Value -= value;
+    }
 
-    private static RemoteConfigClient Client => s_client ?? PlatformServices.RemoteConfig;
+    private static bool _firebaseInitialized
+    {
+        get => s_firebaseInitialized.Value;
+        set => s_firebaseInitialized.Value = value;
+    }
+
+    private static IReadOnlyDictionary<string, object?>? _defaultsRemoteConfig
+    {
+        get => s_defaultsRemoteConfig.Value;
+        set => s_defaultsRemoteConfig.Value = value;
+    }
+
+    private static RemoteConfigClient Client => s_client.Value ?? PlatformServices.RemoteConfig;
 
     /// <summary>Replaces the built-in defaults.</summary>
     public static void SetDefaultsRemoteConfig(IReadOnlyDictionary<string, object?>? defaultsRemoteConfig) => _defaultsRemoteConfig = defaultsRemoteConfig;
@@ -92,14 +110,8 @@ public static class RemoteConfig
             : string.Empty;
     }
 
-    /// <summary>Back to defaults only, with another client (a fresh process, for tests).</summary>
-    internal static void Reset(RemoteConfigClient? client)
-    {
-        _firebaseInitialized = false;
-        _defaultsRemoteConfig = null;
-        OnRemoteConfigFetched = null;
-        s_client = client;
-    }
+    /// <summary>Makes the current host talk to <paramref name="client"/> instead of the platform's (for tests); null goes back to the platform's.</summary>
+    internal static void UseClient(RemoteConfigClient? client) => s_client.Value = client;
 
     private static void FetchCompleted(RemoteConfigClient client)
     {
@@ -109,7 +121,7 @@ public static class RemoteConfig
         }
 
         _ = client.ActivateAsync();
-        OnRemoteConfigFetched?.Invoke();
+        s_onRemoteConfigFetched.Value?.Invoke();
     }
 
     private static T Default<T>(string key, string warning)

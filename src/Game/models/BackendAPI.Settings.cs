@@ -1,17 +1,19 @@
 using System.Diagnostics.CodeAnalysis;
+using Brandtune.Engine.Core;
 
 namespace Brandtune.Managers;
 
 public sealed partial class BackendAPI
 {
-    private static string? s_endpointURL;
-    private static string? s_token;
+    // The address and token of the current engine host's backend.
+    private static readonly HostLocal<string?> s_endpointURL = new();
+    private static readonly HostLocal<string?> s_token = new();
 
     /// <summary>The level backend's base URL (its path ends with "/v2", no trailing slash); null until <see cref="Configure"/>.</summary>
-    public static string? EndpointURL => s_endpointURL;
+    public static string? EndpointURL => s_endpointURL.Value;
 
     /// <summary>True once an address and a token are set.</summary>
-    public static bool IsConfigured => s_endpointURL is not null && s_token is not null;
+    public static bool IsConfigured => s_endpointURL.Value is not null && s_token.Value is not null;
 
     /// <summary>
     /// Sets the backend every request goes to and the bearer token sent with them. The address must
@@ -30,15 +32,15 @@ public sealed partial class BackendAPI
             throw new ArgumentException(problem, nameof(token));
         }
 
-        s_endpointURL = normalized;
-        s_token = token;
+        s_endpointURL.Value = normalized;
+        s_token.Value = token;
     }
 
     /// <summary>Forgets the address and the token; requests then fail until the next <see cref="Configure"/>.</summary>
     public static void ClearSettings()
     {
-        s_endpointURL = null;
-        s_token = null;
+        s_endpointURL.Value = null;
+        s_token.Value = null;
     }
 
     /// <summary>
@@ -118,9 +120,11 @@ public sealed partial class BackendAPI
 
     private static bool TryGetSettings(out string endpoint, out string token, [NotNullWhen(false)] out string? problem)
     {
-        endpoint = s_endpointURL ?? string.Empty;
-        token = s_token ?? string.Empty;
-        if (s_endpointURL is null || s_token is null)
+        string? endpointURL = s_endpointURL.Value;
+        string? tokenValue = s_token.Value;
+        endpoint = endpointURL ?? string.Empty;
+        token = tokenValue ?? string.Empty;
+        if (endpointURL is null || tokenValue is null)
         {
             problem = "The level backend is not configured.";
             return false;

@@ -11,7 +11,9 @@ namespace Brandtune.Models;
 /// <summary>
 /// The levels shipped with the app, per locale. Reads the settings when made; reads a locale's
 /// collection the first time it is asked for and keeps it. A failed read is not remembered, so the
-/// next call tries (and logs) again.
+/// next call tries (and logs) again. A single level that cannot be played (no answer or language,
+/// an answer too long for the keyboard) is logged and set aside; the rest of its collection is kept,
+/// each level at its own rank, and the rank of the one set aside falls through to the backend.
 /// </summary>
 public sealed partial class OnboardingsManager
 {
@@ -63,6 +65,8 @@ public sealed partial class OnboardingsManager
             return null;
         }
 
+        SetAsideUnplayableLevels(name, collection);
+
         m_cachedOnboardings[name] = collection;
         return collection;
     }
@@ -101,9 +105,9 @@ public sealed partial class OnboardingsManager
             return false;
         }
 
-        error = Problem(collection);
-        if (error is not null)
+        if (collection.collection is null)
         {
+            error = "it has no \"collection\" array";
             collection = null;
             return false;
         }
@@ -111,40 +115,44 @@ public sealed partial class OnboardingsManager
         return true;
     }
 
-    /// <summary>What keeps a parsed collection from being played, or null.</summary>
-    private static string? Problem(LocalizedOnboardings collection)
+    /// <summary>Logs and empties the slot of every level that cannot be played.</summary>
+    private static void SetAsideUnplayableLevels(string localeName, LocalizedOnboardings collection)
     {
-        if (collection.collection is null)
+        var levels = collection.collection;
+        for (int i = 0; i < levels.Length; i++)
         {
-            return "it has no \"collection\" array";
-        }
-
-        for (int i = 0; i < collection.collection.Length; i++)
-        {
-            var level = collection.collection[i];
-            if (level is null)
+            if (levels[i] is not { } level)
             {
-                return $"level {i} is null";
+                // A null entry is already an empty slot.
+                Log.Error(LogPrefix + $"Locale '{localeName}': level {i} (rank {i + 1}) is null and is skipped.");
+                continue;
             }
 
-            if (string.IsNullOrEmpty(level.answer))
+            if (Problem(level) is { } problem)
             {
-                return $"level {i} has no answer";
-            }
-
-            if (string.IsNullOrEmpty(level.lang))
-            {
-                return $"level {i} has no lang";
-            }
-
-            int letters = Toolkit.CountLetterOrDigit(level.answer);
-            if (letters > LevelProgress.MaxAnswerLetters)
-            {
-                return $"the answer of level {i} has {letters} letters and digits; at most {LevelProgress.MaxAnswerLetters} fit the keyboard";
+                Log.Error(LogPrefix + $"Locale '{localeName}': level {i} (rank {i + 1}) {problem} and is skipped.");
+                levels[i] = null;
             }
         }
+    }
 
-        return null;
+    /// <summary>What keeps one level from being played, or null.</summary>
+    private static string? Problem(OnboardingLevel level)
+    {
+        if (string.IsNullOrEmpty(level.answer))
+        {
+            return "has no answer";
+        }
+
+        if (string.IsNullOrEmpty(level.lang))
+        {
+            return "has no lang";
+        }
+
+        int letters = Toolkit.CountLetterOrDigit(level.answer);
+        return letters > LevelProgress.MaxAnswerLetters
+            ? $"has an answer of {letters} letters and digits, more than the {LevelProgress.MaxAnswerLetters} the keyboard holds"
+            : null;
     }
 
     /// <summary>The text of a packaged resource, or null when there is none; the asset is given back at once.</summary>

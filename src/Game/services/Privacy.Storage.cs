@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text.Json;
+using Brandtune.Engine.Core;
 using Brandtune.Engine.Diagnostics;
 using Halvex.Storage;
 
@@ -6,6 +9,10 @@ namespace Brandtune.Appendix;
 /// <summary>Stored consent choices with the time they were made.</summary>
 public static partial class Privacy
 {
+    private const string LogPrefix = "[Privacy] ";
+
+    private static readonly HostLocal<Action<ConsentType, Consent>?> s_onConsentUpdated = new();
+
     /// <summary>Which consent a choice is about.</summary>
     public enum ConsentType
     {
@@ -13,12 +20,40 @@ public static partial class Privacy
         Analytics = 1,
     }
 
-    /// <summary>Raised with the type and the new value when a choice is stored with notification.</summary>
-    public static event Action<ConsentType, Consent>? OnConsentUpdated;
+    /// <summary>Raised with the type and the new value when a choice is stored with notification (listeners per engine host, in subscription order).</summary>
+    public static event Action<ConsentType, Consent>? OnConsentUpdated
+    {
+        add => s_onConsentUpdated.Value += value;
+        remove => s_onConsentUpdated.Value -= value;
+    }
 
-    /// <summary>The stored consent of <paramref name="type"/>; Unknown when none is stored.</summary>
-    public static Consent GetConsent(ConsentType type) =>
-        GetConsentKey(type) is { } key ? PrefStorage.GetObject(key) : Consent.Unknown;
+    /// <summary>The stored consent of <paramref name="type"/>; Unknown when none is stored or the stored value is not a known one (logged).</summary>
+    public static Consent GetConsent(ConsentType type)
+    {
+        if (GetConsentKey(type) is not { } key)
+        {
+            return Consent.Unknown;
+        }
+
+        Consent consent;
+        try
+        {
+            consent = PrefStorage.GetObject(key);
+        }
+        catch (JsonException)
+        {
+            Log.Warning(LogPrefix + $"The stored {type} consent is not readable; it counts as not chosen.");
+            return Consent.Unknown;
+        }
+
+        if (!Enum.IsDefined(consent))
+        {
+            Log.Warning(LogPrefix + $"The stored {type} consent {(int)consent} is not a known value; it counts as not chosen.");
+            return Consent.Unknown;
+        }
+
+        return consent;
+    }
 
     /// <summary>Stores the consent and the time it was made; raises <see cref="OnConsentUpdated"/> when asked to.</summary>
     public static void SetConsent(ConsentType type, Consent consent, bool notify)
@@ -29,10 +64,10 @@ public static partial class Privacy
         }
 
         PrefStorage.SetObject(key, consent);
-        PrefStorage.SetString(dateKey, DateTime.UtcNow.ToBinary().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        PrefStorage.SetString(dateKey, DateTime.UtcNow.ToBinary().ToString(CultureInfo.InvariantCulture));
         if (notify)
         {
-            OnConsentUpdated?.Invoke(type, consent);
+            s_onConsentUpdated.Value?.Invoke(type, consent);
         }
     }
 
@@ -47,7 +82,7 @@ public static partial class Privacy
 
         try
         {
-            return DateTime.FromBinary(long.Parse(text, System.Globalization.CultureInfo.InvariantCulture));
+            return DateTime.FromBinary(long.Parse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture));
         }
         catch (Exception e) when (e is FormatException or OverflowException or ArgumentException)
         {
@@ -59,17 +94,6 @@ public static partial class Privacy
     /// <summary>True when neither stored consent is Unknown.</summary>
     public static bool HasChosenConsent() =>
         GetConsent(ConsentType.Ads) != Consent.Unknown && GetConsent(ConsentType.Analytics) != Consent.Unknown;
-
-    /// <summary>The stored analytics consent as the analytics facade's value.</summary>
-    public static Halvex.Analytics.Consent GetRawAnalyticsConsent() => ConvertToAnalyticsConsent(GetConsent(ConsentType.Analytics));
-
-    /// <summary>Agree and Disagree carry over; anything else is Unknown.</summary>
-    public static Halvex.Analytics.Consent ConvertToAnalyticsConsent(Consent consent) => consent switch
-    {
-        Consent.Agree => Halvex.Analytics.Consent.Agree,
-        Consent.Disagree => Halvex.Analytics.Consent.Disagree,
-        _ => Halvex.Analytics.Consent.Unknown,
-    };
 
     /// <summary>The preference key of the consent of <paramref name="type"/>, or null for another type.</summary>
     public static PrefStorageKey<Consent>? GetConsentKey(ConsentType type) => type switch

@@ -1,21 +1,25 @@
 using System.Net;
 using Brandtune.Desktop.App;
+using Brandtune.Engine.Core;
 using Brandtune.Managers;
 
 namespace Brandtune.Desktop.Tests.App;
 
 public sealed class LevelBackendTests : IDisposable
 {
+    // The backend settings belong to this host, which is current on the test's thread: the tests
+    // stay on that thread (no awaits) so every read and write reaches it.
+    private readonly EngineHost m_host = new();
     private readonly DirectoryInfo m_data = Directory.CreateTempSubdirectory("brandtune-level-backend-");
 
     public void Dispose()
     {
-        BackendAPI.ClearSettings();
+        m_host.Dispose();
         m_data.Delete(recursive: true);
     }
 
     [Fact]
-    public async Task Without_an_address_the_bundled_backend_runs_on_loopback_behind_a_token_until_disposed()
+    public void Without_an_address_the_bundled_backend_runs_on_loopback_behind_a_token_until_disposed()
     {
         string endpoint;
         using var client = new HttpClient();
@@ -26,15 +30,15 @@ public sealed class LevelBackendTests : IDisposable
             endpoint = BackendAPI.EndpointURL!;
             Assert.Equal(backend.BaseUrl + "/v2", endpoint);
 
-            var health = await client.GetAsync(backend.BaseUrl + "/health");
+            var health = client.Send(new HttpRequestMessage(HttpMethod.Get, backend.BaseUrl + "/health"));
             Assert.Equal(HttpStatusCode.OK, health.StatusCode);
-            var level = await client.GetAsync(endpoint + "/levels/rank/1/lang/en/country/US/seed/1");
+            var level = client.Send(new HttpRequestMessage(HttpMethod.Get, endpoint + "/levels/rank/1/lang/en/country/US/seed/1"));
             Assert.Equal(HttpStatusCode.Unauthorized, level.StatusCode);
             Assert.True(Directory.Exists(Path.Combine(m_data.FullName, "backend")));
         }
 
         Assert.False(BackendAPI.IsConfigured);
-        await Assert.ThrowsAsync<HttpRequestException>(() => client.GetAsync(endpoint + "/levels/rank/1/lang/en/country/US/seed/1"));
+        Assert.Throws<HttpRequestException>(() => client.Send(new HttpRequestMessage(HttpMethod.Get, endpoint + "/levels/rank/1/lang/en/country/US/seed/1")));
     }
 
     [Theory]

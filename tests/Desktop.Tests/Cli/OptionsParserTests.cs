@@ -53,6 +53,18 @@ public sealed class OptionsParserTests
         Assert.Equal(new Uri(url), OptionsParser.Parse(["--backend", url]).Backend);
 
     [Theory]
+    [InlineData("http://127.0.0.1:5080/", "http://127.0.0.1:5080")]
+    [InlineData("http://[::1]:5080/ads/v1/", "http://[::1]:5080")]
+    [InlineData("https://ads.example.test/base/ads/v1", "https://ads.example.test/base")]
+    public void Ad_networks_follow_the_backends_address_rules_and_name_their_server(string url, string server)
+    {
+        Uri ads = OptionsParser.Parse(["--ads", url]).Ads!;
+        Assert.Equal(new Uri(url), ads);
+        Assert.Equal(server, Brandtune.Desktop.App.AdNetworkAddress.Resolve(ads, "http://127.0.0.1:1"));
+        Assert.Equal("http://127.0.0.1:1", Brandtune.Desktop.App.AdNetworkAddress.Resolve(null, "http://127.0.0.1:1/"));
+    }
+
+    [Theory]
     [InlineData(new[] { "--colour" }, "unknown option '--colour'")]
     [InlineData(new[] { "play" }, "unexpected argument 'play'")]
     [InlineData(new[] { "--locale" }, "'--locale' needs a value")]
@@ -64,6 +76,9 @@ public sealed class OptionsParserTests
     [InlineData(new[] { "--backend", "http://levels.example.test/" }, "only allowed for a loopback host")]
     [InlineData(new[] { "--backend", "http://127.0.0.1.example.test/" }, "only allowed for a loopback host")]
     [InlineData(new[] { "--backend", "https://user:secret@levels.example.test/" }, "must not carry a user name or password")]
+    [InlineData(new[] { "--ads", "ftp://ads/" }, "--ads 'ftp://ads/' is not an http or https address")]
+    [InlineData(new[] { "--ads", "http://ads.example.test/" }, "only allowed for a loopback host")]
+    [InlineData(new[] { "--ads", "https://user:key@ads.example.test/" }, "--ads must not carry a user name or password")]
     [InlineData(new[] { "--window", "540" }, "not of the form WIDTHxHEIGHT")]
     [InlineData(new[] { "--window", "-540x960" }, "not of the form WIDTHxHEIGHT")]
     [InlineData(new[] { "--window", "10x10" }, "width must be 90 to 16384")]
@@ -83,9 +98,36 @@ public sealed class OptionsParserTests
     [Fact]
     public void Help_names_every_option()
     {
-        foreach (var name in new[] { "--backend", "--locale", "--data-dir", "--window", "--screenshot", "--frames", "--page", "--version", "--help" })
+        foreach (var name in new[] { "--backend", "--ads", "--locale", "--data-dir", "--window", "--screenshot", "--frames", "--page", "--version", "--help" })
         {
             Assert.Contains(name, OptionsParser.HelpText);
         }
+    }
+
+    [Theory]
+    [InlineData(new[] { "--page", "10" }, "BRANDTUNE_BACKEND_TOKEN", "x", "the gallery has 9 pages")]
+    [InlineData(new[] { "--page", "99" }, "BRANDTUNE_BACKEND_TOKEN", "x", "the gallery has 9 pages")]
+    [InlineData(new[] { "--backend", "https://levels.example.test/" }, "OTHER", "x", "BRANDTUNE_BACKEND_TOKEN")]
+    [InlineData(new[] { "--backend", "https://levels.example.test/" }, "BRANDTUNE_BACKEND_TOKEN", "", "BRANDTUNE_BACKEND_TOKEN")]
+    public void What_the_program_checks_after_parsing_is_an_option_error(string[] args, string variable, string value, string expected)
+    {
+        var options = OptionsParser.Parse(args);
+        var e = Assert.Throws<OptionsError>(() => OptionsParser.Check(options, 9, name => name == variable ? value : null));
+        Assert.Contains(expected, e.Message);
+    }
+
+    [Theory]
+    [InlineData("--page 9")]
+    [InlineData("--backend https://levels.example.test/")]
+    public void The_last_page_and_a_backend_with_its_token_pass_the_check(string args) =>
+        OptionsParser.Check(OptionsParser.Parse(args.Split(' ')), 9, name => name == "BRANDTUNE_BACKEND_TOKEN" ? "token" : null);
+
+    [Fact]
+    public void Help_names_the_locale_variables_in_the_order_they_are_read()
+    {
+        int all = OptionsParser.HelpText.IndexOf("LC_ALL", StringComparison.Ordinal);
+        int messages = OptionsParser.HelpText.IndexOf("LC_MESSAGES", StringComparison.Ordinal);
+        int lang = OptionsParser.HelpText.IndexOf("LANG", messages + 1, StringComparison.Ordinal);
+        Assert.True(all >= 0 && all < messages && messages < lang, OptionsParser.HelpText);
     }
 }

@@ -1,24 +1,30 @@
 using Brandtune.Desktop.Gallery;
 using Brandtune.Engine.Core;
+using Brandtune.Engine.Testing;
+using Brandtune.GameTesting;
 
 namespace Brandtune.Desktop.Tests.Gallery;
 
-/// <summary>The gallery built on a headless host of the default window size.</summary>
+/// <summary>
+/// The gallery built on the game's screen-test fixture: a headless host of the default window size
+/// on a manual clock, a fresh data folder (the levels page moves the save's level number) and the
+/// embedded backend. The levels page adds its own scene services, so the fixture adds none.
+/// </summary>
 internal sealed class GalleryFixture : IDisposable
 {
-    // The levels page reads and moves the save's level number: never the user's own data folder.
-    private readonly DirectoryInfo m_data = Directory.CreateTempSubdirectory("brandtune-gallery-");
+    private readonly GameScreenFixture m_game;
 
-    public GalleryFixture()
+    public GalleryFixture(IScreenCapture? capture = null)
     {
-        Host = new EngineHost(new EngineHostOptions { RandomSeed = 1, DataDirectory = m_data.FullName });
-        Host.Scenes.Register(new GallerySceneBuilder());
-        Host.Scenes.Load(GallerySceneBuilder.SceneName);
-        Host.StepFrames(2);
+        m_game = new GameScreenFixture(new GameScreenOptions { AddSceneServices = false, Capture = capture });
+        m_game.Load(new GallerySceneBuilder());
         Controller = Component.FindFirst<GalleryController>()!;
     }
 
-    public EngineHost Host { get; }
+    public EngineHost Host => m_game.Host;
+
+    /// <summary>Drives the gallery through the host's input.</summary>
+    public ScreenDriver Screen => m_game.Screen;
 
     public GalleryController Controller { get; }
 
@@ -43,9 +49,16 @@ internal sealed class GalleryFixture : IDisposable
         throw new InvalidOperationException($"No page titled '{title}'.");
     }
 
-    public void Dispose()
+    /// <summary>Pages forward with the footer's Next button, as a player does, until the title reads <paramref name="title"/>.</summary>
+    public void ClickThroughTo(string title)
     {
-        Host.Dispose();
-        m_data.Delete(recursive: true);
+        for (int i = 0; i <= Controller.PageCount && Screen.TextAt("Gallery/Title") != title; i++)
+        {
+            Screen.Click("Gallery/Next");
+        }
+
+        Screen.AssertText("Gallery/Title", title);
     }
+
+    public void Dispose() => m_game.Dispose();
 }

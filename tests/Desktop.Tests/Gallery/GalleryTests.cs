@@ -7,7 +7,6 @@ using Brandtune.Engine.UI;
 
 namespace Brandtune.Desktop.Tests.Gallery;
 
-[Collection(RaylibCollection.Name)]
 public sealed class GalleryTests
 {
     [Fact]
@@ -52,11 +51,11 @@ public sealed class GalleryTests
     public void The_footer_buttons_page_and_the_title_follows()
     {
         using var gallery = new GalleryFixture();
-        gallery.Host.Tap(gallery.Find("Next"));
+        gallery.Screen.Click(gallery.Find("Next"));
         Assert.Equal(1, gallery.Controller.Current);
         Assert.Equal(gallery.Controller.Title(1), gallery.Find("Title").GetComponent<TextLabel>()!.Text);
-        gallery.Host.Tap(gallery.Find("Previous"));
-        gallery.Host.Tap(gallery.Find("Previous"));
+        gallery.Screen.Click(gallery.Find("Previous"));
+        gallery.Screen.Click(gallery.Find("Previous"));
         Assert.Equal(gallery.Controller.PageCount - 1, gallery.Controller.Current);
     }
 
@@ -69,7 +68,7 @@ public sealed class GalleryTests
         var link = body.Layout.Links.ToArray().Single(l => l.Id == "rules");
         var centre = body.Transform.LocalToWorld(body.Transform.Rect.Position + link.Rect.Center);
 
-        gallery.Host.Tap(centre);
+        gallery.Screen.Click(centre);
         Assert.Contains("rules", page.Find("Link status")!.GetComponent<TextLabel>()!.Text);
     }
 
@@ -79,9 +78,9 @@ public sealed class GalleryTests
         using var gallery = new GalleryFixture();
         var page = gallery.ShowPage("Buttons");
         var count = page.Find("Card/Count")!.GetComponent<TextLabel>()!;
-        gallery.Host.Tap(page.Find("Card/Play")!);
-        gallery.Host.Tap(page.Find("Card/Play")!);
-        gallery.Host.Tap(page.Find("Card/Locked")!);
+        gallery.Screen.Click(page.Find("Card/Play")!);
+        gallery.Screen.Click(page.Find("Card/Play")!);
+        gallery.Screen.Click(page.Find("Card/Locked")!);
 
         Assert.Contains(">2<", count.Text);
         Assert.False(page.Find("Card/Locked")!.GetComponent<Button>()!.IsInteractable());

@@ -47,7 +47,7 @@ public sealed class MediaPageTests
             }
         };
 
-        gallery.Host.Tap(page.Find("Clip card/Play")!);
+        gallery.Screen.Click(page.Find("Clip card/Play")!);
         Assert.True(gallery.Host.RunUntil(() => panel.EndsReported > 0, TimeSpan.FromSeconds(30)));
         gallery.Host.StepFrames(30);
 

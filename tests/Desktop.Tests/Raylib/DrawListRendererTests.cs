@@ -73,6 +73,37 @@ public sealed class DrawListRendererTests : IClassFixture<TestWindow>
     }
 
     [WindowFact]
+    public void Masks_clip_children_to_rounded_corners_square_edges_and_their_intersection()
+    {
+        using var host = NewHost();
+        var canvas = NewCanvas();
+        var rounded = Place(canvas, "Rounded", 150, 700, 200, 100);
+        rounded.AddComponent<RectMask>().CornerRadius = 30;
+        Solid(rounded, "Inside rounded", 100, 50, 400, 300, Color.White);
+
+        var square = Place(canvas, "Square", 400, 700, 100, 100);
+        square.AddComponent<RectMask>();
+        var inner = Place(square, "Inner", 100, 50, 100, 100);
+        inner.AddComponent<RectMask>().CornerRadius = 50;
+        Solid(inner, "Inside both", 50, 50, 300, 300, new Color(0, 1, 0));
+
+        var shot = m_window.Capture(host);
+
+        Assert.Equal((255, 255, 255), Pixel(shot, 150, 700));
+        Assert.Equal((255, 255, 255), Pixel(shot, 55, 700));
+        Assert.Equal((255, 255, 255), Pixel(shot, 150, 653));
+        Assert.Equal((0, 0, 0), Pixel(shot, 45, 700));
+        Assert.Equal((0, 0, 0), Pixel(shot, 150, 640));
+        Assert.Equal((0, 0, 0), Pixel(shot, 54, 654));
+        Assert.Equal((0, 0, 0), Pixel(shot, 246, 746));
+
+        // The disc of the inner mask, cut by the square one: its left half only.
+        Assert.Equal((0, 255, 0), Pixel(shot, 430, 700));
+        Assert.Equal((0, 0, 0), Pixel(shot, 460, 700));
+        Assert.Equal((0, 0, 0), Pixel(shot, 355, 655));
+    }
+
+    [WindowFact]
     public void A_texture_changed_in_place_is_uploaded_again_and_a_dropped_one_released()
     {
         using var host = NewHost();

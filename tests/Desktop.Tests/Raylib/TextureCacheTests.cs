@@ -27,6 +27,26 @@ public sealed class TextureCacheTests
     }
 
     [Fact]
+    public void Only_the_band_of_rows_changed_since_the_last_upload_is_sent_again()
+    {
+        var cache = new TextureCache(m_device);
+        var page = new Texture2D(64, 64);
+        var gpu = cache.Get(page);
+
+        page.MarkRowsChanged(10, 4);
+        page.MarkRowsChanged(30, 2);
+        cache.Get(page);
+        cache.Get(page);
+        page.MarkRowsChanged(0, 1);
+        page.MarkChanged();
+        page.MarkRowsChanged(5, 1);
+        cache.Get(page);
+
+        Assert.Equal([$"create {page.Id}", $"rows {gpu.Id} 10+22", $"update {gpu.Id}"], m_device.Calls);
+        Assert.Equal((64 * 64 * 4) + (22 * 64 * 4) + (64 * 64 * 4), cache.BytesUploaded);
+    }
+
+    [Fact]
     public void Different_textures_get_different_device_copies()
     {
         var cache = new TextureCache(m_device);
@@ -104,6 +124,8 @@ public sealed class TextureCacheTests
         }
 
         public void Update(GpuTexture gpu, Texture2D texture) => Calls.Add($"update {gpu.Id}");
+
+        public void UpdateRows(GpuTexture gpu, Texture2D texture, int top, int rows) => Calls.Add($"rows {gpu.Id} {top}+{rows}");
 
         public void Release(GpuTexture gpu) => Calls.Add($"release {gpu.Id}");
     }

@@ -1,6 +1,6 @@
 namespace Brandtune.Desktop.Tests.Support;
 
-/// <summary>Tests that use the process's single Raylib window or audio device, or build the gallery (its view manager is process-wide), run one at a time.</summary>
+/// <summary>Tests that use the process's single Raylib window or audio device (Raylib keeps one of each per process) run one at a time.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class RaylibCollection
 {

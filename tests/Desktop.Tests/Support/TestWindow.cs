@@ -13,21 +13,18 @@ public sealed class TestWindow : IDisposable
     private RaylibWindow? m_window;
     private RaylibRunner? m_runner;
     private EngineHost? m_host;
+    private RaylibScreenCapture? m_capture;
 
     /// <summary>The runner drawing <paramref name="host"/> (made on first use, replacing the previous host's).</summary>
     public RaylibRunner Runner(EngineHost host)
     {
-        if (m_window is null)
-        {
-            _ = TestDisplay.Display;
-            m_window = new RaylibWindow(new RaylibWindowOptions { Width = Width, Height = Height, TargetFrameRate = 0, Antialias = false });
-        }
+        var window = OpenWindow();
 
         if (!ReferenceEquals(host, m_host))
         {
             m_runner?.Dispose();
             m_host = host;
-            m_runner = new RaylibRunner(host, m_window) { BarColor = Engine.Mathematics.Color.Black };
+            m_runner = new RaylibRunner(host, window) { BarColor = Engine.Mathematics.Color.Black };
         }
 
         return m_runner!;
@@ -43,9 +40,24 @@ public sealed class TestWindow : IDisposable
         return runner.CaptureFrame();
     }
 
+    /// <summary>Screen-test pictures of a host's last frame, drawn in this window.</summary>
+    public RaylibScreenCapture ScreenCapture() => m_capture ??= new RaylibScreenCapture(OpenWindow());
+
     public void Dispose()
     {
+        m_capture?.Dispose();
         m_runner?.Dispose();
         m_window?.Dispose();
+    }
+
+    private RaylibWindow OpenWindow()
+    {
+        if (m_window is null)
+        {
+            _ = TestDisplay.Display;
+            m_window = new RaylibWindow(new RaylibWindowOptions { Width = Width, Height = Height, TargetFrameRate = 0, Antialias = false });
+        }
+
+        return m_window;
     }
 }

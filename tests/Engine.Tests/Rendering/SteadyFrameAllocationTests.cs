@@ -78,7 +78,7 @@ public sealed class SteadyFrameAllocationTests : IDisposable
     {
         // Warm up every path once: hover, press, release (the pointer's state object is created here).
         var key = m_ui.Root.Find("panel/row/key2")!;
-        m_ui.Host.Tap(key);
+        m_ui.Screen.Click(key);
         m_ui.Host.StepFrames(5);
         var a = key.Transform.WorldCenter;
         var b = m_ui.Root.Find("panel/row/key4")!.Transform.WorldCenter;

@@ -165,4 +165,20 @@ public sealed class PreferenceFailureTests : IDisposable
         Assert.False(store.LastSaveFailed);
         Assert.Equal(new string('x', 8192), new PreferenceStore(path).GetString("big"));
     }
+
+    [Fact]
+    public void The_data_folder_says_why_it_cannot_be_written()
+    {
+        Assert.Null(new DataFolder(m_folder.Path).CheckWritable());
+        if (!ScratchDisk.CanMakeReadOnly)
+        {
+            return;
+        }
+
+        using var disk = new ScratchDisk();
+        disk.MakeReadOnly();
+
+        Assert.NotNull(new DataFolder(disk.Path).CheckWritable());
+        Assert.Empty(Directory.GetFiles(disk.Path));
+    }
 }

@@ -27,6 +27,74 @@ public sealed class GlyphAtlasTests : IDisposable
     }
 
     [Fact]
+    public void A_new_glyph_marks_only_its_own_rows_of_the_page_changed()
+    {
+        var family = TestFonts.Load(pageSize: 1024);
+        var font = family.GetFont(40);
+        var page = font.GetGlyph('A').Page!;
+        int before = page.Version;
+
+        var glyph = font.GetGlyph('가');
+
+        Assert.True(page.TryGetChangedRows(before, out int top, out int bottom));
+        Assert.Equal((int)glyph.Source.Y, top);
+        Assert.Equal((int)glyph.Source.YMax, bottom);
+        Assert.True(bottom - top < 64, "a glyph's band, not the page");
+        family.Dispose();
+    }
+
+    [Fact]
+    public void Preparing_characters_rasterises_them_once_so_drawing_them_later_changes_nothing()
+    {
+        var font = m_family.GetFont(30);
+        Assert.Equal(3, font.Prepare("가나다가"));
+        var page = font.GetGlyph('가').Page!;
+        int version = page.Version;
+
+        Assert.Equal(0, font.Prepare("다나가"));
+        font.GetGlyph('나');
+        Assert.Equal(version, page.Version);
+    }
+
+    [Theory]
+    [InlineData("rows only", new[] { 10, 4, 30, 2 }, false, true, 10, 32)]
+    [InlineData("whole change after the copy", new[] { 10, 4 }, true, false, 0, 64)]
+    public void Changed_rows_are_the_union_of_row_changes_since_a_version(string name, int[] bands, bool wholeChange, bool expectedRows, int expectedTop, int expectedBottom)
+    {
+        var texture = new Texture2D(8, 64);
+        int since = texture.Version;
+        for (int i = 0; i < bands.Length; i += 2)
+        {
+            texture.MarkRowsChanged(bands[i], bands[i + 1]);
+        }
+
+        if (wholeChange)
+        {
+            texture.MarkChanged();
+        }
+
+        Assert.Equal(expectedRows, texture.TryGetChangedRows(since, out int top, out int bottom));
+        Assert.Equal((expectedTop, expectedBottom), (top, bottom));
+        Assert.True(name.Length > 0);
+    }
+
+    [Fact]
+    public void Too_long_a_history_of_row_changes_asks_for_the_whole_texture()
+    {
+        var texture = new Texture2D(8, 64);
+        int since = texture.Version;
+        for (int i = 0; i < 100; i++)
+        {
+            texture.MarkRowsChanged(i % 64, 1);
+        }
+
+        Assert.False(texture.TryGetChangedRows(since, out _, out _));
+        Assert.True(texture.TryGetChangedRows(texture.Version - 10, out int top, out int bottom));
+        Assert.Equal((26, 36), (top, bottom));
+        Assert.Throws<ArgumentOutOfRangeException>(() => texture.MarkRowsChanged(60, 5));
+    }
+
+    [Fact]
     public void A_glyph_is_rasterised_once_and_asking_again_leaves_the_page_untouched()
     {
         var font = m_family.GetFont(40);

@@ -36,7 +36,7 @@ public sealed class ButtonTests : IDisposable
         m_button.Interactable = interactable;
         m_ui.Root.AddComponent<CanvasGroup>().Interactable = groupInteractable;
 
-        m_ui.Host.Tap(m_button);
+        m_ui.Screen.Click(m_button);
         m_button.Click();
 
         Assert.Equal(clicks * 2, m_clicks);

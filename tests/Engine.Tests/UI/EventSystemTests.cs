@@ -28,11 +28,11 @@ public sealed class EventSystemTests : IDisposable
     {
         Target("back", new Rect(100, 100, 100, 100));
         Target("front", new Rect(120, 120, 100, 100));
-        m_ui.Host.Tap(s_overlap);
+        m_ui.Screen.Click(s_overlap);
         Assert.Equal(["front:Click"], Clicks());
 
         m_journal.Clear();
-        m_ui.Host.Tap(new Vector2(105, 105));
+        m_ui.Screen.Click(new Vector2(105, 105));
         Assert.Equal(["back:Click"], Clicks());
     }
 
@@ -41,7 +41,7 @@ public sealed class EventSystemTests : IDisposable
     {
         var parent = Target("parent", new Rect(100, 100, 100, 100));
         Target("child", new Rect(10, 10, 80, 80), parent.SceneObject);
-        m_ui.Host.Tap(s_overlap);
+        m_ui.Screen.Click(s_overlap);
         Assert.Equal(["child:Click"], Clicks());
 
         // An earlier canvas with a higher sort order is drawn later, so it is hit first.
@@ -50,12 +50,12 @@ public sealed class EventSystemTests : IDisposable
         over.SceneObject.AddComponent<PointerRecorder>(r => r.Journal = m_journal);
         top.SortOrder = -1;
         m_journal.Clear();
-        m_ui.Host.Tap(s_overlap);
+        m_ui.Screen.Click(s_overlap);
         Assert.Equal(["child:Click"], Clicks());
 
         top.SortOrder = 1;
         m_journal.Clear();
-        m_ui.Host.Tap(s_overlap);
+        m_ui.Screen.Click(s_overlap);
         Assert.Equal(["over:Click"], Clicks());
         Assert.Same(over, m_ui.Host.EventSystem.Raycast(s_overlap));
     }
@@ -95,7 +95,7 @@ public sealed class EventSystemTests : IDisposable
             case Cover.TransparentGroup: holder.AddComponent<CanvasGroup>().Alpha = 0; break;
         }
 
-        m_ui.Host.Tap(s_overlap);
+        m_ui.Screen.Click(s_overlap);
         Assert.Equal(expected is null ? [] : [expected], Clicks());
     }
 
@@ -108,7 +108,7 @@ public sealed class EventSystemTests : IDisposable
         var front = Target("front", new Rect(120, 120, 100, 100), holder);
         front.SceneObject.AddComponent<CanvasGroup>().IgnoreParentGroups = true;
 
-        m_ui.Host.Tap(s_overlap);
+        m_ui.Screen.Click(s_overlap);
         Assert.Equal(["front:Click"], Clicks());
     }
 
@@ -118,12 +118,12 @@ public sealed class EventSystemTests : IDisposable
         var card = Target("card", new Rect(100, 100, 200, 200));
         var label = m_ui.Image("label", new Rect(10, 10, 50, 50), card.SceneObject);
         var icon = m_ui.Image("icon", new Rect(5, 5, 10, 10), label.SceneObject);
-        m_ui.Host.Tap(icon.Transform.WorldCenter);
+        m_ui.Screen.Click(icon.Transform.WorldCenter);
         Assert.Equal(["card:Enter", "card:Down", "card:Up", "card:Click"], m_journal);
 
         label.SceneObject.AddComponent<PointerRecorder>(r => r.Journal = m_journal);
         m_journal.Clear();
-        m_ui.Host.Tap(icon.Transform.WorldCenter);
+        m_ui.Screen.Click(icon.Transform.WorldCenter);
         // The mouse never left, so there is no new enter.
         Assert.Equal(["label:Down", "label:Up", "label:Click"], m_journal);
     }
@@ -184,7 +184,7 @@ public sealed class EventSystemTests : IDisposable
     public void A_lifted_touch_leaves_what_it_touched()
     {
         Target("a", new Rect(0, 0, 100, 100));
-        m_ui.Host.Tap(new Vector2(50, 50), pointerId: 1);
+        m_ui.Screen.Click(new Vector2(50, 50), pointerId: 1);
         Assert.Equal(["a:Enter", "a:Down", "a:Up", "a:Click", "a:Exit"], m_journal);
         Assert.Null(m_ui.Host.EventSystem.GetPointer(1)!.Hovered);
     }
@@ -198,7 +198,7 @@ public sealed class EventSystemTests : IDisposable
     public void Hit_test_is_half_open(float x, float y, bool hit)
     {
         Target("a", new Rect(100, 100, 100, 100));
-        m_ui.Host.Tap(new Vector2(x, y));
+        m_ui.Screen.Click(new Vector2(x, y));
         Assert.Equal(hit ? ["a:Click"] : [], Clicks());
     }
 
@@ -212,11 +212,11 @@ public sealed class EventSystemTests : IDisposable
         t.AnchoredPosition = new Vector2(500, 500);
         t.LocalRotation = 45;
 
-        m_ui.Host.Tap(new Vector2(500 + 60, 500 + 60));
+        m_ui.Screen.Click(new Vector2(500 + 60, 500 + 60));
         Assert.Equal(["bar:Click"], Clicks());
 
         m_journal.Clear();
-        m_ui.Host.Tap(new Vector2(500 + 60, 500 - 60));
+        m_ui.Screen.Click(new Vector2(500 + 60, 500 - 60));
         Assert.Empty(Clicks());
     }
 
@@ -226,7 +226,7 @@ public sealed class EventSystemTests : IDisposable
         m_ui.Host.Screen.Resize(540, 960);
         m_ui.Canvas.ScaleMode = CanvasScaleMode.Fit;
         var a = Target("a", new Rect(800, 1700, 100, 100));
-        m_ui.Host.Tap(a.SceneObject);
+        m_ui.Screen.Click(a.SceneObject);
         Assert.Equal(["a:Click"], Clicks());
         Assert.Equal(new Vector2(425, 875), m_ui.Host.EventSystem.GetPointer(0)!.PressPosition);
     }
@@ -236,7 +236,7 @@ public sealed class EventSystemTests : IDisposable
     {
         var a = Target("a", new Rect(0, 0, 100, 100));
         a.SceneObject.AddComponent<ThrowingHandler>();
-        m_ui.Host.Tap(new Vector2(50, 50));
+        m_ui.Screen.Click(new Vector2(50, 50));
         Assert.Contains("a:Click", m_journal);
         Assert.Contains(m_ui.Host.Log.Entries, e => e.Message.Contains("pointer Down handler failed", StringComparison.Ordinal));
     }

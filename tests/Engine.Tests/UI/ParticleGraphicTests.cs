@@ -152,6 +152,31 @@ public sealed class ParticleGraphicTests
         AssertNear(new Vector2(150, 350), quads[1].Corners.Center);
     }
 
+    [Theory]
+    [InlineData(1f, 40f)]
+    [InlineData(2.5f, 100f)]
+    [InlineData(0f, 0f)]
+    public void Scale_multiplies_the_drawn_size_only(float scale, float drawnSide)
+    {
+        using var ui = new UIScene();
+        var graphic = Emitter(ui, SimulationSpace.Local);
+        graphic.Scale = scale;
+        graphic.ParticleSystem!.SetParticles([Still(new Vector2(10, 10), 40f)]);
+        ui.Frame();
+
+        var commands = ParticleCommands(ui);
+        if (drawnSide == 0f)
+        {
+            Assert.Empty(commands);
+            return;
+        }
+
+        var bounds = Assert.Single(commands).Corners.Bounds;
+        Assert.Equal(drawnSide, bounds.Width, 3);
+        AssertNear(new Vector2(10, 10), bounds.Center);
+        Assert.Equal(40f, graphic.ParticleSystem.Particles[0].Size);
+    }
+
     [Fact]
     public void Colour_is_particle_times_graphic_times_group_alpha()
     {

@@ -130,11 +130,11 @@ public sealed class TextLabelTests : IDisposable
 
         int terms = label.Layout.PlainText.IndexOf("terms", StringComparison.Ordinal);
         int privacy = label.Layout.PlainText.IndexOf("privacy", StringComparison.Ordinal);
-        m_ui.Host.Tap(label.GetGlyphWorldRect(terms + 2)!.Value.Center);
+        m_ui.Screen.Click(label.GetGlyphWorldRect(terms + 2)!.Value.Center);
         Assert.Equal(["terms"], links);
         Assert.Equal(0, buttonClicks);
 
-        m_ui.Host.Tap(label.GetGlyphWorldRect(0)!.Value.Center);
+        m_ui.Screen.Click(label.GetGlyphWorldRect(0)!.Value.Center);
         Assert.Equal(1, buttonClicks);
 
         // Pressed on one link, released on the other: neither.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Brandtune.Engine.Core;
 using Brandtune.Engine.Input;
 using Brandtune.Engine.Mathematics;
+using Brandtune.Engine.Testing;
 using Brandtune.Engine.UI;
 
 namespace Brandtune.Engine.Tests.UI;
@@ -13,9 +14,13 @@ internal sealed class UIScene : IDisposable
     {
         Host = new EngineHost(new EngineHostOptions { RandomSeed = 1, ScreenWidth = width, ScreenHeight = height });
         Canvas = AddCanvas("Canvas", mode, sortOrder);
+        Screen = new ScreenDriver(Host);
     }
 
     public EngineHost Host { get; }
+
+    /// <summary>Presses, releases and types through the host's input.</summary>
+    public ScreenDriver Screen { get; }
 
     public Canvas Canvas { get; }
 

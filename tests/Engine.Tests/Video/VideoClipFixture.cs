@@ -13,6 +13,7 @@ public sealed class VideoClipFixture : IDisposable
     {
         Folder = Directory.CreateTempSubdirectory("brandtune-video-").FullName;
         ClipPath = Path.Combine(Folder, "red then blue.mp4");
+        SoundClipPath = Path.Combine(Folder, "green with a tone.mp4");
         NotAVideoPath = Path.Combine(Folder, "noise.mp4");
         File.WriteAllBytes(NotAVideoPath, [.. Enumerable.Range(0, 4096).Select(i => (byte)((i * 7919) >> 3))]);
         if (FfmpegLocator.OnPath is not { } ffmpeg)
@@ -20,14 +21,33 @@ public sealed class VideoClipFixture : IDisposable
             return;
         }
 
-        var start = new ProcessStartInfo(ffmpeg) { RedirectStandardError = true, UseShellExecute = false };
-        foreach (var arg in new[]
-        {
-            "-nostdin", "-loglevel", "error", "-y",
+        Make(ffmpeg,
             "-f", "lavfi", "-i", "color=c=red:s=32x24:r=30:d=0.5",
             "-f", "lavfi", "-i", "color=c=blue:s=32x24:r=30:d=0.5",
-            "-filter_complex", "[0][1]concat=n=2:v=1", "-c:v", "mpeg4", "-q:v", "2", ClipPath,
-        })
+            "-filter_complex", "[0][1]concat=n=2:v=1", "-c:v", "mpeg4", "-q:v", "2", ClipPath);
+
+        // Two seconds of green with a loud 440 Hz tone.
+        Make(ffmpeg,
+            "-f", "lavfi", "-i", "color=c=green:s=32x24:r=30:d=2",
+            "-f", "lavfi", "-i", "sine=frequency=440:sample_rate=48000:duration=2",
+            "-c:v", "mpeg4", "-q:v", "2", "-c:a", "aac", "-b:a", "96k", "-shortest", SoundClipPath);
+    }
+
+    public string Folder { get; }
+
+    public string ClipPath { get; }
+
+    /// <summary>A two-second clip with a sound track.</summary>
+    public string SoundClipPath { get; }
+
+    public string NotAVideoPath { get; }
+
+    public void Dispose() => Directory.Delete(Folder, recursive: true);
+
+    private static void Make(string ffmpeg, params string[] args)
+    {
+        var start = new ProcessStartInfo(ffmpeg) { RedirectStandardError = true, UseShellExecute = false };
+        foreach (var arg in (string[])["-nostdin", "-loglevel", "error", "-y", .. args])
         {
             start.ArgumentList.Add(arg);
         }
@@ -40,12 +60,4 @@ public sealed class VideoClipFixture : IDisposable
             throw new InvalidOperationException($"Making the test clip failed: {errors}");
         }
     }
-
-    public string Folder { get; }
-
-    public string ClipPath { get; }
-
-    public string NotAVideoPath { get; }
-
-    public void Dispose() => Directory.Delete(Folder, recursive: true);
 }

@@ -1,6 +1,7 @@
 using Brandtune.Engine.Core;
 using Brandtune.Engine.Diagnostics;
 using Brandtune.Engine.Graphics;
+using Brandtune.Engine.Net;
 using Brandtune.Engine.Video;
 
 namespace Brandtune.Engine.Tests.Video;
@@ -49,6 +50,84 @@ public sealed class VideoPlayerTests : IClassFixture<VideoClipFixture>, IDisposa
         Assert.Equal(29, player.Frame);
         Assert.True(player.Time >= 1.0 - 1e-6, $"finished at {player.Time} s, before the clip's one second");
         Assert.DoesNotContain(m_host.Log.Entries, e => e.Level >= LogLevel.Warning);
+        Assert.False(player.HasSound);
+    }
+
+    [FfmpegFact]
+    public void The_sound_track_plays_through_the_mixer_in_step_with_the_picture_and_pauses_and_stops_with_it()
+    {
+        var player = CreatePlayer(m_clips.SoundClipPath, 32, 24);
+        player.Play();
+        Assert.True(m_host.RunUntil(() => player.IsPrepared, s_timeout));
+        var sound = player.Sound!;
+        Assert.True(player.HasSound);
+        Assert.True(sound.IsPlaying);
+        Assert.InRange(sound.Length, 1.9f, 2.1f);
+
+        m_host.StepFrames(30);
+        Assert.InRange(player.Time, sound.Time - (1 / 60.0) - 1e-6, sound.Time + 1e-6);
+
+        player.Pause();
+        double heldAt = player.Time;
+        float soundAt = sound.Time;
+        m_host.StepFrames(30);
+        Assert.Equal(heldAt, player.Time);
+        Assert.Equal(soundAt, sound.Time);
+        Assert.True(sound.IsPaused);
+
+        player.Resume();
+        m_host.StepFrames(6);
+        Assert.True(sound.IsPlaying);
+        Assert.True(player.Time > heldAt);
+
+        player.Stop();
+        Assert.False(sound.IsPlaying);
+        Assert.False(sound.IsPaused);
+    }
+
+    [FfmpegFact]
+    public void The_sound_is_heard_in_the_mix_and_follows_mute_and_the_master_volume()
+    {
+        var player = CreatePlayer(m_clips.SoundClipPath, 32, 24);
+        player.Play();
+        Assert.True(m_host.RunUntil(() => player.IsPrepared, s_timeout));
+        m_host.StepFrames(10);
+
+        // The test tone is 1/8 of full scale (a little less once spread over two channels).
+        float full = Peak();
+        Assert.InRange(full, 0.05f, 0.15f);
+        player.Mute = true;
+        Assert.Equal(0f, Peak());
+        player.Mute = false;
+        m_host.Audio.MasterVolume = 0f;
+        Assert.Equal(0f, Peak());
+        m_host.Audio.MasterVolume = 1f;
+        player.Volume = 0.5f;
+        Assert.InRange(Peak(), (full * 0.5f) - 0.01f, (full * 0.5f) + 0.01f);
+    }
+
+    [FfmpegFact]
+    public void A_file_url_inside_the_data_folder_plays_and_one_outside_is_refused()
+    {
+        using var host = new EngineHost(new EngineHostOptions { RandomSeed = 3, DataDirectory = m_clips.Folder });
+        host.MakeCurrent();
+        var inside = CreatePlayer(LocalFileUrl.FromPath(m_clips.ClipPath), 32, 24);
+        var outside = CreatePlayer(LocalFileUrl.FromPath("/etc/hostname"), 32, 24);
+        string? refusal = null;
+        outside.ErrorReceived += (_, reason) => refusal = reason;
+
+        inside.Play();
+        outside.Play();
+        Assert.True(host.RunUntil(() => inside.Frame >= 0, s_timeout));
+        Assert.Contains("outside the data folder", refusal, StringComparison.Ordinal);
+        Assert.False(outside.IsPlaying);
+    }
+
+    private float Peak()
+    {
+        var buffer = new float[2 * 2048];
+        m_host.Audio.Mix(buffer);
+        return buffer.Max(MathF.Abs);
     }
 
     [FfmpegFact]

@@ -1,15 +1,16 @@
+using Brandtune.Engine.Core;
 using Halvex.Analytics;
 
 namespace Brandtune.Framework.Tests.Analytics;
 
-[Collection(AnalyticsCollection.Name)]
 public sealed class AnalyticsTests : IDisposable
 {
     private readonly List<string> m_journal = [];
 
-    public AnalyticsTests() => Halvex.Analytics.Analytics.Reset();
+    // The facade's engines belong to this host: a fresh host is a fresh process.
+    private readonly EngineHost m_host = new();
 
-    public void Dispose() => Halvex.Analytics.Analytics.Reset();
+    public void Dispose() => m_host.Dispose();
 
     private RecordingEngine[] Engines(params string[] ids) => ids.Select(id => new RecordingEngine(id, m_journal)).ToArray();
 

@@ -120,6 +120,27 @@ public sealed class FacebookAnalyticsEngineTests : IDisposable
         Assert.Empty(ready);
     }
 
+    [Theory]
+    [InlineData(Consent.Agree, Consent.Agree, true)]
+    [InlineData(Consent.Unknown, Consent.Unknown, true)]
+    [InlineData(Consent.Disagree, Consent.Disagree, false)]
+    [InlineData(Consent.Agree, Consent.Disagree, false)]
+    [InlineData(Consent.Disagree, Consent.Agree, true)]
+    public void A_start_that_succeeds_on_retry_applies_the_consent_last_given(Consent atLaunch, Consent changedMeanwhile, bool eventsSent)
+    {
+        m_client.InitializationSucceeds = false;
+        SetUp(atLaunch);
+        m_engine.SetAnalyticsConsent(changedMeanwhile);
+
+        m_client.InitializationSucceeds = true;
+        m_engine.OnResume();
+        m_host.Step(1 / 60.0);
+        m_engine.LogLevelUp(2);
+
+        Assert.Equal(changedMeanwhile != Consent.Disagree, m_client.AdvertiserIdCollectionEnabled);
+        Assert.Equal(eventsSent, LastEvent() == "level_up sum= [fb_level=2:Int32]");
+    }
+
     [Fact]
     public void User_property_uses_a_stored_device_id_created_once()
     {

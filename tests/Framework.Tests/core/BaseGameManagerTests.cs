@@ -4,7 +4,6 @@ using Korvane.Core;
 
 namespace Brandtune.Framework.Tests.Core;
 
-[Collection(SingletonCollection.Name)]
 public class BaseGameManagerTests : IDisposable
 {
     private readonly TestHost m_test = new(StateManagerTests.WriteStateIds("""{"Ids":["menu","game"]}"""));

@@ -3,7 +3,6 @@ using Korvane.Core;
 
 namespace Brandtune.Framework.Tests.Core;
 
-[Collection(SingletonCollection.Name)]
 public class SaveManagerTests : IDisposable
 {
     private readonly TestHost m_test = new();

@@ -2,7 +2,6 @@ using Brandtune.Engine.Core;
 
 namespace Brandtune.Framework.Tests.Core;
 
-[Collection(SingletonCollection.Name)]
 public class SingletonMBTests : IDisposable
 {
     private readonly TestHost m_test = new();

@@ -4,7 +4,6 @@ using Korvane.Core;
 
 namespace Brandtune.Framework.Tests.Core;
 
-[Collection(SingletonCollection.Name)]
 public class StateManagerTests : IDisposable
 {
     private const string UnknownId = "[StateManager] Unknown State Id : ";

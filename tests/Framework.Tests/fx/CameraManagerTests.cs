@@ -5,7 +5,6 @@ using Korvane.FX.Rig;
 
 namespace Brandtune.Framework.Tests.FX;
 
-[Collection(SingletonCollection.Name)]
 public sealed class CameraManagerTests
 {
     private static int[] Priorities(CameraScene scene) => [.. scene.All.Select(c => c.Priority)];

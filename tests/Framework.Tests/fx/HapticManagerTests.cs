@@ -7,7 +7,6 @@ using Korvane.FX;
 
 namespace Brandtune.Framework.Tests.FX;
 
-[Collection(SingletonCollection.Name)]
 public sealed class HapticManagerTests : IDisposable
 {
     private const double Frame = 0.05;

@@ -5,7 +5,6 @@ using Brandtune.Framework.Tests.Core;
 
 namespace Brandtune.Framework.Tests.FX;
 
-[Collection(SingletonCollection.Name)]
 public sealed class ParticleManagerTests : IDisposable
 {
     private readonly ParticleScene m_scene = new();

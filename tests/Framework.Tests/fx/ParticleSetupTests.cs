@@ -4,7 +4,6 @@ using Brandtune.Framework.Tests.Core;
 
 namespace Brandtune.Framework.Tests.FX;
 
-[Collection(SingletonCollection.Name)]
 public sealed class ParticleSetupTests
 {
     [Fact]

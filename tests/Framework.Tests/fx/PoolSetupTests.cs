@@ -3,7 +3,6 @@ using Brandtune.Framework.Tests.Core;
 
 namespace Brandtune.Framework.Tests.FX;
 
-[Collection(SingletonCollection.Name)]
 public sealed class PoolSetupTests
 {
     [Fact]

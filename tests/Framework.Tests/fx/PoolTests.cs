@@ -5,7 +5,6 @@ using Korvane.Tools.Pool;
 
 namespace Brandtune.Framework.Tests.FX;
 
-[Collection(SingletonCollection.Name)]
 public sealed class PoolTests : IDisposable
 {
     private const string NotRegistered = " type is not registered in pool";

@@ -8,7 +8,7 @@ namespace Brandtune.Framework.Tests.Localize;
 
 /// <summary>
 /// A fresh "process" for localiser tests: an engine host over temporary resource and data
-/// folders, a staged device environment, and the localiser and device locale reset on both ends.
+/// folders and a staged device environment; the localiser and the device locale belong to the host.
 /// </summary>
 internal sealed class LocalizerFixture : IDisposable
 {
@@ -18,9 +18,6 @@ internal sealed class LocalizerFixture : IDisposable
     public LocalizerFixture()
     {
         Root = Directory.CreateTempSubdirectory("brandtune-localize-").FullName;
-        Localizer.Reset();
-        NativeLocaleWrapper.Reset();
-        NativeLocaleWrapper.EnvironmentReader = name => m_environment.GetValueOrDefault(name);
         m_host = NewHost();
     }
 
@@ -70,15 +67,12 @@ internal sealed class LocalizerFixture : IDisposable
     public void Restart()
     {
         m_host.Dispose();
-        Localizer.Reset();
         m_host = NewHost();
     }
 
     public void Dispose()
     {
         m_host.Dispose();
-        Localizer.Reset();
-        NativeLocaleWrapper.Reset();
         try
         {
             Directory.Delete(Root, recursive: true);
@@ -89,5 +83,10 @@ internal sealed class LocalizerFixture : IDisposable
         }
     }
 
-    private EngineHost NewHost() => new(new EngineHostOptions { ResourceRoots = [ResourceRoot], DataDirectory = DataRoot });
+    private EngineHost NewHost()
+    {
+        var host = new EngineHost(new EngineHostOptions { ResourceRoots = [ResourceRoot], DataDirectory = DataRoot });
+        NativeLocaleWrapper.EnvironmentReader = name => m_environment.GetValueOrDefault(name);
+        return host;
+    }
 }

@@ -4,7 +4,6 @@ using Halvex.Localize;
 
 namespace Brandtune.Framework.Tests.Localize;
 
-[Collection(LocalizationCollection.Name)]
 public sealed class LocalizerTests : IDisposable
 {
     private readonly LocalizerFixture m_fixture = new();
@@ -121,6 +120,37 @@ public sealed class LocalizerTests : IDisposable
         Assert.Equal(["English"], changes);
         Assert.Equal("English", Localizer.Instance.CurrentLocale);
         Assert.Contains(m_fixture.Host.Log.Messages(LogLevel.Warning), m => m.Contains("[Localizer] No string file for locale 'Klingon'.", StringComparison.Ordinal));
+    }
+
+    public static TheoryData<Exception> FailuresWhileRecording => new()
+    {
+        new InvalidOperationException("a listener gave up"),
+        new NullReferenceException(),
+        new IOException("the disk went away"),
+        new KeyNotFoundException(),
+    };
+
+    [Theory]
+    [MemberData(nameof(FailuresWhileRecording))]
+    public void Any_failure_while_loading_the_chosen_locale_falls_back_to_english(Exception failure)
+    {
+        m_fixture.Env("LANG", "en_US");
+        var changes = new List<string>();
+        Localizer.Instance.OnLocaleDidChange += locale =>
+        {
+            changes.Add(locale);
+            if (locale == "German")
+            {
+                throw failure;
+            }
+        };
+
+        Localizer.SelectLocale("German");
+
+        Assert.Equal(["German", "English"], changes);
+        Assert.Equal("English", Localizer.Instance.CurrentLocale);
+        Assert.Equal("Free", Localizer.Localize("lbl.free"));
+        Assert.Contains(m_fixture.Host.Log.Messages(LogLevel.Warning), m => m.Contains("[Localizer] Using 'English' instead of 'German'", StringComparison.Ordinal));
     }
 
     [Theory]

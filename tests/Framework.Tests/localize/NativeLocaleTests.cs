@@ -1,19 +1,18 @@
+using Brandtune.Engine.Core;
 using NativeLocalePlugin;
 
 namespace Brandtune.Framework.Tests.Localize;
 
-[Collection(LocalizationCollection.Name)]
 public sealed class NativeLocaleTests : IDisposable
 {
     private readonly Dictionary<string, string> m_environment = new(StringComparer.Ordinal);
 
-    public NativeLocaleTests()
-    {
-        NativeLocaleWrapper.Reset();
-        NativeLocaleWrapper.EnvironmentReader = name => m_environment.GetValueOrDefault(name);
-    }
+    // The staged device belongs to this host alone.
+    private readonly EngineHost m_host = new();
 
-    public void Dispose() => NativeLocaleWrapper.Reset();
+    public NativeLocaleTests() => NativeLocaleWrapper.EnvironmentReader = name => m_environment.GetValueOrDefault(name);
+
+    public void Dispose() => m_host.Dispose();
 
     [Theory]
     [InlineData(null, null, "fr_FR.UTF-8", "fr", "FR")]

@@ -5,7 +5,6 @@ using Halvex.Localize;
 
 namespace Brandtune.Framework.Tests.Localize;
 
-[Collection(LocalizationCollection.Name)]
 public sealed class TextStaticLocalizerTests : IDisposable
 {
     private readonly LocalizerFixture m_fixture = new();
@@ -19,11 +18,7 @@ public sealed class TextStaticLocalizerTests : IDisposable
         TextStaticLocalizer.RegisterTextComponent<FancyLabel>((label, text) => label.Text = text);
     }
 
-    public void Dispose()
-    {
-        TextStaticLocalizer.ResetRegistrations();
-        m_fixture.Dispose();
-    }
+    public void Dispose() => m_fixture.Dispose();
 
     [Fact]
     public void Starting_fills_the_label_and_a_locale_change_refreshes_it()

@@ -2,7 +2,6 @@ using Brandtune.Framework.Tests.Core;
 
 namespace Brandtune.Framework.Tests.UI;
 
-[Collection(SingletonCollection.Name)]
 public sealed class UIManagerTests : IDisposable
 {
     private const string Unknown = "Unknown view : ";

@@ -3,7 +3,6 @@ using Brandtune.Framework.Tests.Core;
 
 namespace Brandtune.Framework.Tests.UI;
 
-[Collection(SingletonCollection.Name)]
 public sealed class ViewFadeTests : IDisposable
 {
     private readonly ViewScene m_scene = new();

@@ -1,20 +1,18 @@
 using Brandtune.Appendix;
+using Brandtune.Engine.Core;
 using NativeLocalePlugin;
 
 namespace Brandtune.Game.Tests.App;
 
-[Collection(AppStaticsCollection.Name)]
 public sealed class AppManagerTests : IDisposable
 {
+    // The staged device belongs to this host.
+    private readonly EngineHost m_host = new();
     private string? m_lang;
 
-    public AppManagerTests()
-    {
-        NativeLocaleWrapper.Reset();
-        NativeLocaleWrapper.EnvironmentReader = name => name == "LANG" ? m_lang : null;
-    }
+    public AppManagerTests() => NativeLocaleWrapper.EnvironmentReader = name => name == "LANG" ? m_lang : null;
 
-    public void Dispose() => NativeLocaleWrapper.Reset();
+    public void Dispose() => m_host.Dispose();
 
     [Theory]
     [InlineData("FR_fr", "fr", "FR")] // the device's case is not trusted

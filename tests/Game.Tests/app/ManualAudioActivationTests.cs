@@ -1,10 +1,15 @@
 using Brandtune.Appendix;
+using Brandtune.Engine.Core;
 
 namespace Brandtune.Game.Tests.App;
 
-[Collection(AppStaticsCollection.Name)]
-public sealed class ManualAudioActivationTests
+public sealed class ManualAudioActivationTests : IDisposable
 {
+    // The listeners belong to this host.
+    private readonly EngineHost m_host = new();
+
+    public void Dispose() => m_host.Dispose();
+
     [Fact]
     public void Raising_with_no_listener_does_nothing()
     {

@@ -5,28 +5,32 @@ using Brandtune.Platform.RemoteConfiguration;
 
 namespace Brandtune.Game.Tests.App;
 
-[Collection(RemoteConfigCollection.Name)]
 public sealed class RemoteConfigTests : IDisposable
 {
-    private readonly EngineHost m_host = new(new EngineHostOptions { RandomSeed = 1 });
     private readonly ConfigServer m_server = new();
     private readonly string m_dataDir = Directory.CreateTempSubdirectory("remote-config").FullName;
     private DateTimeOffset m_now = new(2026, 12, 23, 12, 0, 0, TimeSpan.Zero);
     private int m_fetched;
 
-    public RemoteConfigTests()
-    {
-        RemoteConfig.Reset(NewClient());
-        RemoteConfig.SetDefaultsRemoteConfig(Constants.DefaultsRemoteConfig);
-        RemoteConfig.OnRemoteConfigFetched += () => m_fetched++;
-    }
+    private EngineHost m_host;
+
+    public RemoteConfigTests() => m_host = StartProcess();
 
     public void Dispose()
     {
-        RemoteConfig.Reset(null);
         m_server.Dispose();
         m_host.Dispose();
         Directory.Delete(m_dataDir, recursive: true);
+    }
+
+    // The facade keeps its state per host: a new host is a new process of the game.
+    private EngineHost StartProcess()
+    {
+        var host = new EngineHost(new EngineHostOptions { RandomSeed = 1 });
+        RemoteConfig.UseClient(NewClient());
+        RemoteConfig.SetDefaultsRemoteConfig(Constants.DefaultsRemoteConfig);
+        RemoteConfig.OnRemoteConfigFetched += () => m_fetched++;
+        return host;
     }
 
     private RemoteConfigClient NewClient() => new(m_server.BaseUrl, "token", m_dataDir) { Now = () => m_now };
@@ -90,7 +94,8 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.Equal(2, m_fetched);
 
         // A new process reads the cached fetch and its activated values from the data folder.
-        RemoteConfig.Reset(NewClient());
+        m_host.Dispose();
+        m_host = StartProcess();
         RemoteConfig.Initialize(refresh: false);
         Assert.Equal(25, RemoteConfig.GetInt("coins_per_level"));
         Refresh();

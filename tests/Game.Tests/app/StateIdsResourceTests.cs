@@ -4,7 +4,6 @@ using Korvane.Core;
 
 namespace Brandtune.Game.Tests.App;
 
-[Collection(SingletonStateCollection.Name)]
 public class StateIdsResourceTests
 {
     private static string GameResources()

@@ -8,7 +8,6 @@ using NativeLocalePlugin;
 
 namespace Brandtune.Game.Tests.Models;
 
-[Collection(AppStaticsCollection.Name)]
 public sealed class BackendAPITests : IClassFixture<BackendServer>, IDisposable
 {
     private const int Seed = 12345;

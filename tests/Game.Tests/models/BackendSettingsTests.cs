@@ -1,14 +1,16 @@
-using Brandtune.Game.Tests.App;
+using Brandtune.Engine.Core;
 using Brandtune.Managers;
 
 namespace Brandtune.Game.Tests.Models;
 
-[Collection(AppStaticsCollection.Name)]
 public sealed class BackendSettingsTests : IDisposable
 {
     private const string Token = "Ab3dEf6hIj9lMn2pQr5tUv8xYz1bCd4F";
 
-    public void Dispose() => BackendAPI.ClearSettings();
+    // The settings belong to this host.
+    private readonly EngineHost m_host = new();
+
+    public void Dispose() => m_host.Dispose();
 
     [Theory]
     [InlineData("https://levels.example/v2", "https://levels.example/v2")]

@@ -8,7 +8,6 @@ using Brandtune.Models;
 
 namespace Brandtune.Game.Tests.Models;
 
-[Collection(AppStaticsCollection.Name)]
 public sealed class DatabaseTests : IDisposable
 {
     private readonly LevelsHost m_levels = new();

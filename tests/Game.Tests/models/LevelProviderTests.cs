@@ -5,7 +5,6 @@ using Brandtune.Models;
 
 namespace Brandtune.Game.Tests.Models;
 
-[Collection(AppStaticsCollection.Name)]
 public sealed class LevelProviderTests : IClassFixture<BackendServer>, IDisposable
 {
     private readonly BackendServer m_server;

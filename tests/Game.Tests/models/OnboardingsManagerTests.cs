@@ -137,7 +137,6 @@ public sealed class OnboardingsManagerTests : IDisposable
     [InlineData(null, "Locale 'fr-FR' is declared as supported but its collection is unavailable.")]
     [InlineData("""{"collection": [ {"contentId": 1, """, "Locale 'fr-FR' is declared as supported but its collection is invalid: ")]
     [InlineData("""{"collection": null}""", "Locale 'fr-FR' is declared as supported but its collection is invalid: ")]
-    [InlineData("""{"collection": [{"contentId": 1, "lang": "fr", "country": "FR"}]}""", "is invalid: level 0 has no answer")]
     public void A_listed_locale_whose_collection_cannot_be_read_is_tried_and_logged_again_on_each_call(string? collection, string error)
     {
         OnboardingFolder.WriteSettings(Root, "fr-FR");
@@ -155,6 +154,34 @@ public sealed class OnboardingsManagerTests : IDisposable
         OnboardingFolder.AddLocale(Root, "fr-FR", count: 1, firstContentId: 900);
         m_host.Resources.UnloadUnused();
         Assert.Equal(900, manager.GetLevelForRank(s_french, 1)!.ContentId);
+    }
+
+    [Theory]
+    [InlineData("""{"contentId": 2, "lang": "fr", "country": "FR"}""", "level 1 (rank 2) has no answer")]
+    [InlineData("""{"contentId": 2, "answer": "", "lang": "fr", "country": "FR"}""", "level 1 (rank 2) has no answer")]
+    [InlineData("""{"contentId": 2, "answer": "Zesto", "country": "FR"}""", "level 1 (rank 2) has no lang")]
+    [InlineData("""{"contentId": 2, "answer": "Abcdefghij Klmnopqrs", "lang": "fr", "country": "FR"}""", "level 1 (rank 2) has an answer of 19 letters")]
+    [InlineData("null", "level 1 (rank 2) is null")]
+    public void One_unplayable_level_is_logged_and_skipped_while_the_others_keep_their_ranks(string badLevel, string error)
+    {
+        OnboardingFolder.WriteSettings(Root, "fr-FR");
+        OnboardingFolder.WriteText(Root, "Onboardings/fr-FR/collection.json", $$"""
+            {"collection": [
+                {"contentId": 1, "answer": "Zesto", "lang": "fr", "country": "FR"},
+                {{badLevel}},
+                {"contentId": 3, "answer": "Abcdefghij Klmnopqr", "lang": "fr", "country": "FR"}
+            ]}
+            """);
+        var manager = new OnboardingsManager();
+
+        Assert.Equal(1, manager.GetLevelForRank(s_french, 1)!.ContentId);
+        Assert.Null(manager.GetLevelForRank(s_french, 2));
+        Assert.Equal(3, manager.GetLevelForRank(s_french, 3)!.ContentId);
+
+        // Logged once, when the collection is read; the collection itself is kept.
+        string logged = Assert.Single(Errors);
+        Assert.Contains("Locale 'fr-FR'", logged, StringComparison.Ordinal);
+        Assert.Contains(error, logged, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -17,6 +17,11 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        if (args is ["glyph-upload", ..])
+        {
+            return GlyphUploadBench.Run(args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 21);
+        }
+
         int frames = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 600;
         int rounds = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 6;
         bool antialias = !args.Contains("--no-msaa");

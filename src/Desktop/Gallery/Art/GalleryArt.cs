@@ -13,6 +13,9 @@ internal sealed class GalleryArt
         Card = RoundedBox("card", 128, 40, Palette.Card, 48);
         Pill = RoundedBox("pill", 128, 63, Color.White, 63);
         Shadow = SoftShadow();
+        var cap = Paint(128, c => c.Fill((x, y) => Shapes.InCircle(x, y, 64, 64, 63), Color.White), "pill end");
+        PillLeftEnd = new Sprite(cap, new Rect(0, 0, 64, 128), name: "pill left end");
+        PillRightEnd = new Sprite(cap, new Rect(64, 0, 64, 128), name: "pill right end");
         Disc = new Sprite(Paint(128, c => c.Fill((x, y) => Shapes.InCircle(x, y, 64, 64, 62), Color.White), "disc"));
         Ring = new Sprite(Paint(256, c => c.Fill((x, y) => Shapes.InCircle(x, y, 128, 128, 126) && !Shapes.InCircle(x, y, 128, 128, 92), Color.White), "ring"));
         Glow = new Sprite(Paint(128, c => c.Shade((x, y) => 1 - Shapes.SmoothStep(0, 62, Vector2.Distance(new(x, y), new(64, 64))), Color.White), "glow"));
@@ -41,6 +44,12 @@ internal sealed class GalleryArt
     public const float ShadowSpread = 32;
 
     public Sprite Disc { get; }
+
+    /// <summary>The left half of <see cref="Pill"/>'s end circle (same margin), for drawing a pill in pieces.</summary>
+    public Sprite PillLeftEnd { get; }
+
+    /// <summary>The right half of <see cref="Pill"/>'s end circle.</summary>
+    public Sprite PillRightEnd { get; }
 
     public Sprite Ring { get; }
 

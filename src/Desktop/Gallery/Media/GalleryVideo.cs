@@ -14,8 +14,11 @@ internal static class GalleryVideo
     public const int FrameRate = 24;
     public const int Frames = 72;
 
-    /// <summary>Writes the clip to <paramref name="path"/>; false (and no file) when ffmpeg is missing or fails.</summary>
-    public static bool TryWrite(string ffmpeg, string path)
+    /// <summary>
+    /// Writes the clip to <paramref name="path"/>, with the WAV file <paramref name="soundPath"/> as its
+    /// sound track when given; false (and no file) when ffmpeg is missing or fails.
+    /// </summary>
+    public static bool TryWrite(string ffmpeg, string path, string? soundPath = null)
     {
         var start = new ProcessStartInfo(ffmpeg)
         {
@@ -24,13 +27,13 @@ internal static class GalleryVideo
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
-        foreach (var arg in new[]
-        {
+        string[] sound = soundPath is null ? [] : ["-i", "file:" + soundPath, "-c:a", "aac", "-b:a", "128k"];
+        foreach (var arg in (string[])[
             "-nostdin", "-hide_banner", "-loglevel", "error", "-y",
             "-f", "rawvideo", "-pix_fmt", "rgba", "-s", $"{Width}x{Height}",
             "-r", FrameRate.ToString(CultureInfo.InvariantCulture), "-i", "pipe:0",
-            "-c:v", "mpeg4", "-q:v", "3", "-pix_fmt", "yuv420p", "file:" + path,
-        })
+            .. sound,
+            "-c:v", "mpeg4", "-q:v", "3", "-pix_fmt", "yuv420p", "file:" + path])
         {
             start.ArgumentList.Add(arg);
         }

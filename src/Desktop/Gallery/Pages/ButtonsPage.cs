@@ -29,7 +29,7 @@ internal sealed class ButtonsPage : GalleryPage
         });
         kit.PillButton(card, "Settings", "SETTINGS", 460, 390, 560, 130, Palette.Card, Palette.Ink, null);
         kit.PillButton(card, "Shop", "SHOP  <sprite=0>", 460, 570, 560, 130, Palette.Berry, Palette.OnBackground, null);
-        var locked = kit.PillButton(card, "Locked", "LOCKED", 460, 750, 560, 130, Palette.Mint, Palette.Ink, null);
+        var locked = kit.PillButton(card, "Locked", "LOCKED", 460, 750, 560, 130, Palette.Mint, Palette.Ink.WithAlpha(0.6f), null);
         locked.Interactable = false;
         count = kit.Label(card, "Count", "Not clicked yet", 42, Palette.InkSoft, HorizontalTextAlignment.Center, 460, 940, 840, 70);
     }

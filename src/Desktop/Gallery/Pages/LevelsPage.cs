@@ -40,14 +40,12 @@ internal sealed class LevelsPage : GalleryPage
         joker.PreserveAspect = true;
         var noJoker = kit.Label(pictures, "No joker logo", "none", 40, Palette.InkSoft, HorizontalTextAlignment.Center, 690, 300, 320, 60);
         var answer = kit.Label(pictures, "Answer", string.Empty, 64, Palette.Ink, HorizontalTextAlignment.Center, 460, 600, 860, 90);
-        kit.Label(pictures, "Answer caption", "R reveals the answer", 30, Palette.InkSoft, HorizontalTextAlignment.Center, 460, 675, 860, 50);
+        var hint = kit.Label(pictures, "Answer caption", "R reveals the answer", 30, Palette.InkSoft, HorizontalTextAlignment.Center, 460, 675, 860, 50);
 
         var jingle = kit.Card(content, "Jingle card", 480, 1090, 920, 220).SceneObject;
         kit.Picture(jingle, "Note", kit.Art.Note, 90, 110, 90, 90);
         kit.Picture(jingle, "Track", kit.Art.Pill, 500, 80, 700, 36, Palette.InkSoft.WithAlpha(0.2f));
-        var bar = kit.Picture(jingle, "Progress", kit.Art.Pill, 500, 80, 700, 36, Palette.Accent);
-        bar.Type = ImageType.Filled;
-        bar.FillAmount = 0;
+        var bar = kit.PillFill(jingle, "Progress", 500, 80, 700, 36, Palette.Accent);
         var position = kit.Label(jingle, "Position", string.Empty, 40, Palette.Ink, HorizontalTextAlignment.Center, 500, 150, 700, 60);
 
         content.AddComponent<Browser>(b =>
@@ -59,6 +57,7 @@ internal sealed class LevelsPage : GalleryPage
             b.JokerLogo = joker;
             b.NoJokerLabel = noJoker;
             b.AnswerLabel = answer;
+            b.RevealHint = hint;
             b.Progress = bar;
             b.PositionLabel = position;
         });
@@ -89,7 +88,9 @@ internal sealed class LevelsPage : GalleryPage
 
         public TextLabel AnswerLabel { get; set; } = null!;
 
-        public Image Progress { get; set; } = null!;
+        public TextLabel RevealHint { get; set; } = null!;
+
+        public PillFill Progress { get; set; } = null!;
 
         public TextLabel PositionLabel { get; set; } = null!;
 
@@ -145,6 +146,7 @@ internal sealed class LevelsPage : GalleryPage
             {
                 m_revealed = true;
                 AnswerLabel.Text = m_level.Answer;
+                RevealHint.Enabled = false;
             }
             else if (input.IsKeyDown(Key.Space) && m_jingle.Clip is not null)
             {
@@ -168,6 +170,8 @@ internal sealed class LevelsPage : GalleryPage
             m_jingle.Clip = null;
             m_playPending = false;
             m_revealed = false;
+            m_shownTenths = -1;
+            RevealHint.Enabled = true;
             RankLabel.Text = string.Create(CultureInfo.InvariantCulture, $"Level {m_requestedRank}");
             SourceLabel.Text = AppManagerLocale();
             StatusLabel.Text = "Loading…";
@@ -197,6 +201,7 @@ internal sealed class LevelsPage : GalleryPage
             NoJokerLabel.Enabled = !level.HasJokerLogo;
             AnswerLabel.Text = m_revealed ? level.Answer : Hidden(level.Answer);
             m_jingle.Clip = level.Clip;
+            m_shownTenths = -1;
             m_playPending = true;
         }
 
@@ -215,8 +220,10 @@ internal sealed class LevelsPage : GalleryPage
         {
             float length = m_jingle.Length;
             float played = m_jingle.IsPlaying ? m_jingle.Time : (m_jingle.Clip is null ? 0 : length);
-            Progress.FillAmount = length > 0 ? played / length : 0;
-            int tenths = (int)(played * 10);
+            Progress.Amount = length > 0 ? played / length : 0;
+
+            // Both figures are rounded the same way, so the position reaches the length at the end.
+            int tenths = Tenths(played);
             if (tenths == m_shownTenths)
             {
                 return;
@@ -225,8 +232,10 @@ internal sealed class LevelsPage : GalleryPage
             m_shownTenths = tenths;
             PositionLabel.Text = m_jingle.Clip is null
                 ? string.Empty
-                : string.Create(CultureInfo.InvariantCulture, $"{played:0.0} s of {length:0.0} s");
+                : string.Create(CultureInfo.InvariantCulture, $"{tenths / 10.0:0.0} s of {Tenths(length) / 10.0:0.0} s");
         }
+
+        private static int Tenths(float seconds) => (int)MathF.Round(seconds * 10, MidpointRounding.AwayFromZero);
 
         private static string AppManagerLocale() => Brandtune.Appendix.AppManager.GameLocale.Name;
 

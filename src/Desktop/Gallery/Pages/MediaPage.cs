@@ -16,21 +16,19 @@ internal sealed class MediaPage : GalleryPage
 
     public override void Build(GalleryKit kit, SceneObject content)
     {
-        var card = kit.Card(content, "Clip card", 480, 260, 920, 480).SceneObject;
+        var card = kit.Card(content, "Clip card", 480, 290, 920, 540).SceneObject;
         kit.Picture(card, "Note", kit.Art.Note, 120, 120, 120, 120);
         kit.Label(card, "Name", "Gallery jingle", 52, Palette.Ink, HorizontalTextAlignment.Left, 500, 95, 580, 70);
         var state = kit.Label(card, "State", "Ready", 38, Palette.InkSoft, HorizontalTextAlignment.Left, 500, 155, 580, 60);
         kit.Picture(card, "Track", kit.Art.Pill, 460, 270, 800, 36, Palette.InkSoft.WithAlpha(0.2f));
-        var bar = kit.Picture(card, "Progress", kit.Art.Pill, 460, 270, 800, 36, Palette.Accent);
-        bar.Type = ImageType.Filled;
-        bar.FillAmount = 0;
-        var position = kit.Label(card, "Position", "0.00 s", 40, Palette.Ink, HorizontalTextAlignment.Center, 460, 340, 600, 60);
+        var bar = kit.PillFill(card, "Progress", 460, 270, 800, 36, Palette.Accent);
+        var position = kit.Label(card, "Position", "0.00 s", 40, Palette.Ink, HorizontalTextAlignment.Center, 460, 335, 600, 60);
 
         var panel = card.AddComponent<ClipPanel>();
-        kit.PillButton(card, "Play", "PLAY  <sprite=3>", 460, 420, 360, 100, Palette.Accent, Palette.Ink, panel.Play);
+        kit.PillButton(card, "Play", "PLAY  <sprite=3>", 460, 445, 360, 100, Palette.Accent, Palette.Ink, panel.Play);
         panel.Changed += p =>
         {
-            bar.FillAmount = p.Length > 0 ? p.Position / p.Length : 0;
+            bar.Amount = p.Length > 0 ? p.Position / p.Length : 0;
             if (p.IsPlaying)
             {
                 position.Text = $"{p.Position:0.00} s of {p.Length:0.00} s";
@@ -41,10 +39,10 @@ internal sealed class MediaPage : GalleryPage
         {
             state.Text = $"Ended <sprite=1> ({p.EndsReported}×)";
             position.Text = $"{p.Length:0.00} s of {p.Length:0.00} s";
-            bar.FillAmount = 1;
+            bar.Amount = 1;
         };
 
-        var screen = kit.Card(content, "Video card", 480, 860, 920, 620).SceneObject;
+        var screen = kit.Card(content, "Video card", 480, 920, 920, 620).SceneObject;
         var raw = kit.Node(screen, "Video", 460, 280, 800, 450).AddComponent<RawImage>();
         raw.RaycastTarget = false;
         var player = raw.SceneObject.AddComponent<VideoPlayer>(v =>

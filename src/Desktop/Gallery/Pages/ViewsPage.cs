@@ -50,9 +50,12 @@ internal sealed class ViewsPage : GalleryPage
 
     private static UIView View(GalleryKit kit, SceneObject parent, string name, string id, float x, float y, float width, float height, Engine.Mathematics.Color colour)
     {
+        // A view centres itself in its parent when it first wakes (anchored position zero): it fills
+        // a holder placed on the page, so centring keeps it where the page puts it.
         var holder = kit.Node(parent, name, x, y, width, height);
-        kit.Card(holder, "Card", width / 2, height / 2, width, height, colour);
-        return holder.AddComponent<UIView>(v =>
+        var panel = kit.Fill(holder, "Panel");
+        kit.Card(panel, "Card", width / 2, height / 2, width, height, colour);
+        return panel.AddComponent<UIView>(v =>
         {
             v.m_viewId = id;
             v.m_fadingTime = 0.35f;

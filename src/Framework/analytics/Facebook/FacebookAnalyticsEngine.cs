@@ -19,6 +19,9 @@ public sealed class FacebookAnalyticsEngine : IAnalyticsEngine
     private readonly bool _shouldTrackActivateApp;
     private bool _userConsent;
 
+    // The consent last given to the engine, applied again when a later start of the client succeeds.
+    private Consent m_consent;
+
     public FacebookAnalyticsEngine(bool trackActivateApp)
         : this(trackActivateApp, PlatformServices.Facebook)
     {
@@ -64,6 +67,7 @@ public sealed class FacebookAnalyticsEngine : IAnalyticsEngine
 
     public void Setup(Consent consent, Action<string> onInitializationComplete)
     {
+        m_consent = consent;
         if (!m_client.IsInitialized)
         {
             m_client.Init(() =>
@@ -91,7 +95,17 @@ public sealed class FacebookAnalyticsEngine : IAnalyticsEngine
     {
         if (!m_client.IsInitialized)
         {
-            m_client.Init(() => InitCallback(null));
+            m_client.Init(() =>
+            {
+                // A start that failed at launch never applied the consent: without it every event
+                // would stay dropped until the consent changes.
+                if (m_client.IsInitialized)
+                {
+                    SetAnalyticsConsent(m_consent);
+                }
+
+                InitCallback(null);
+            });
         }
         else if (_shouldTrackActivateApp)
         {
@@ -101,6 +115,7 @@ public sealed class FacebookAnalyticsEngine : IAnalyticsEngine
 
     public void SetAnalyticsConsent(Consent consent)
     {
+        m_consent = consent;
         _userConsent = consent != Consent.Disagree;
         if (m_client.IsInitialized)
         {

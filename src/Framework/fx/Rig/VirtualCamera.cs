@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Brandtune.Engine.Core;
 
 namespace Korvane.FX.Rig;
@@ -11,7 +10,7 @@ namespace Korvane.FX.Rig;
 /// </summary>
 public sealed class VirtualCamera : Component
 {
-    private static readonly ConditionalWeakTable<EngineHost, List<VirtualCamera>> s_live = new();
+    private static readonly HostLocal<List<VirtualCamera>> s_live = new(static () => []);
 
     private int m_priority;
 
@@ -33,7 +32,7 @@ public sealed class VirtualCamera : Component
     public Vector2 Position => Transform.AnchoredPosition;
 
     /// <summary>The live virtual cameras of <paramref name="host"/>, least recently enabled or re-prioritised first.</summary>
-    internal static List<VirtualCamera> LiveOn(EngineHost host) => s_live.GetOrCreateValue(host);
+    internal static List<VirtualCamera> LiveOn(EngineHost host) => s_live.For(host);
 
     protected override void OnEnable() => MoveToMostRecent();
 

@@ -1,3 +1,5 @@
+using Brandtune.Engine.Core;
+
 namespace NativeLocalePlugin;
 
 /// <summary>
@@ -9,11 +11,12 @@ public static class NativeLocaleWrapper
 {
     private static readonly string[] s_variables = ["LC_ALL", "LC_MESSAGES", "LANG"];
 
-    private static (string Language, string? Country)? s_option;
-    private static Func<string, string?> s_environment = Environment.GetEnvironmentVariable;
+    // Per engine host: a test may stage a device for its own host while others run beside it.
+    private static readonly HostLocal<(string Language, string? Country)?> s_option = new();
+    private static readonly HostLocal<Func<string, string?>> s_environment = new(static () => Environment.GetEnvironmentVariable);
 
     /// <summary>
-    /// Makes the device locale the one given on the command line ("ll-CC", e.g. "ko-KR"), over the
+    /// Makes the device locale of the current engine host the one given on the command line ("ll-CC", e.g. "ko-KR"), over the
     /// environment; null goes back to the environment. Throws <see cref="ArgumentException"/> when
     /// the text names no language.
     /// </summary>
@@ -21,7 +24,7 @@ public static class NativeLocaleWrapper
     {
         if (localeTag is null)
         {
-            s_option = null;
+            s_option.Value = null;
             return;
         }
 
@@ -31,7 +34,7 @@ public static class NativeLocaleWrapper
             throw new ArgumentException($"'{localeTag}' is not a locale of the form ll-CC (for example en-US).", nameof(localeTag));
         }
 
-        s_option = (language, country);
+        s_option.Value = (language, country);
     }
 
     /// <summary>The device language code as the system writes it ("fr"), or null when it gives none.</summary>
@@ -43,27 +46,21 @@ public static class NativeLocaleWrapper
     /// <summary>Where the environment is read from; tests stage a device through it.</summary>
     internal static Func<string, string?> EnvironmentReader
     {
-        get => s_environment;
-        set => s_environment = value ?? throw new ArgumentNullException(nameof(value));
-    }
-
-    /// <summary>Forgets the command-line locale and reads the real environment again.</summary>
-    internal static void Reset()
-    {
-        s_option = null;
-        s_environment = Environment.GetEnvironmentVariable;
+        get => s_environment.Value;
+        set => s_environment.Value = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     private static (string? Language, string? Country) Read()
     {
-        if (s_option is { } option)
+        if (s_option.Value is { } option)
         {
             return option;
         }
 
+        var environment = s_environment.Value;
         foreach (var variable in s_variables)
         {
-            string? value = s_environment(variable);
+            string? value = environment(variable);
             if (!string.IsNullOrEmpty(value))
             {
                 return PosixLocale.Parse(value);

@@ -1,20 +1,16 @@
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Brandtune.Engine.Core;
-using Brandtune.Game.Tests.App;
 using Halvex.Localize;
 
 namespace Brandtune.Game.Tests.Localizations;
 
 /// <summary>The string files the game ships, read from the resources copied next to the game.</summary>
-[Collection(AppStaticsCollection.Name)]
 public sealed partial class StringFileTests : IDisposable
 {
     private static readonly string s_folder = Path.Combine(AppContext.BaseDirectory, "Resources", "Localizations");
 
     private readonly string m_data = Directory.CreateTempSubdirectory("brandtune-strings-").FullName;
-
-    public StringFileTests() => Localizer.Reset();
 
     public static TheoryData<string> Languages => new() { "English", "French", "German", "Spanish", "Korean" };
 
@@ -28,7 +24,6 @@ public sealed partial class StringFileTests : IDisposable
 
     public void Dispose()
     {
-        Localizer.Reset();
         Directory.Delete(m_data, recursive: true);
     }
 

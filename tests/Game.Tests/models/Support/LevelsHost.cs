@@ -9,7 +9,7 @@ namespace Brandtune.Game.Tests.Models.Support;
 /// <summary>
 /// An engine host on a manual clock with its own data and resource folders and one scene object
 /// carrying the save manager, the backend client and the level provider. The device locale and
-/// the backend settings are process-wide: they are set here and reset on dispose.
+/// the backend settings belong to the host.
 /// </summary>
 internal sealed class LevelsHost : IDisposable
 {
@@ -21,13 +21,13 @@ internal sealed class LevelsHost : IDisposable
     {
         Directory.CreateDirectory(ResourceDirectory);
         prepareResources?.Invoke(ResourceDirectory);
-        NativeLocaleWrapper.SetLocaleOption(locale);
         Host = new EngineHost(new EngineHostOptions
         {
             DataDirectory = DataDirectory,
             ResourceRoots = [ResourceDirectory],
             RandomSeed = randomSeed,
         });
+        NativeLocaleWrapper.SetLocaleOption(locale);
         Services = new SceneObject("Services");
         Save = Services.AddComponent<SaveManager>();
         Backend = Services.AddComponent<BackendAPI>();
@@ -60,8 +60,6 @@ internal sealed class LevelsHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        BackendAPI.ClearSettings();
-        NativeLocaleWrapper.Reset();
         try
         {
             m_root.Delete(recursive: true);

@@ -1,0 +1,14 @@
+namespace Brandtune.Engine.UI;
+
+/// <summary>How a <see cref="GridLayoutGroup"/> decides its number of columns.</summary>
+public enum GridConstraint
+{
+    /// <summary>As many columns as fit the padded width (at least one).</summary>
+    Flexible,
+
+    /// <summary>Exactly <see cref="GridLayoutGroup.ConstraintCount"/> columns.</summary>
+    FixedColumnCount,
+
+    /// <summary>Exactly <see cref="GridLayoutGroup.ConstraintCount"/> rows; columns follow from the child count.</summary>
+    FixedRowCount,
+}

@@ -1,0 +1,23 @@
+namespace Brandtune.Platform.Attribution;
+
+/// <summary>One paid ad impression as reported to the attribution service.</summary>
+public sealed class AdjustAdRevenue(string source)
+{
+    public string Source { get; } = source;
+
+    public double? Revenue { get; private set; }
+
+    public string? Currency { get; private set; }
+
+    public string? AdRevenueNetwork { get; set; }
+
+    public string? AdRevenueUnit { get; set; }
+
+    public string? AdRevenuePlacement { get; set; }
+
+    public void SetRevenue(double amount, string currency)
+    {
+        Revenue = amount;
+        Currency = currency;
+    }
+}
