@@ -31,6 +31,9 @@ public static class PlatformServices
     public static void ConfigureRemoteConfig(Uri? baseUrl, string? token) =>
         Current.RemoteConfig = new RemoteConfigClient(baseUrl, token, Current.DataDirectory);
 
+    /// <summary>Waits until every service call recorded so far is in its journal file (focus loss, exit).</summary>
+    public static void FlushJournals() => s_clients.Value?.Flush();
+
     /// <summary>Creates fresh clients recording under <paramref name="dataDirectory"/> and completing on <paramref name="mainThread"/>.</summary>
     public static void Configure(string? dataDirectory, MainThreadQueue? mainThread)
     {
@@ -62,6 +65,14 @@ public static class PlatformServices
         public string? DataDirectory { get; }
 
         public RemoteConfigClient? RemoteConfig { get; set; }
+
+        public void Flush()
+        {
+            foreach (var j in m_journals)
+            {
+                j.Flush();
+            }
+        }
 
         public void Dispose()
         {

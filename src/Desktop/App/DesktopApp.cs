@@ -68,6 +68,10 @@ internal static class DesktopApp
             });
             host.Time.TargetFrameRate = 60;
             OpenPreferences(host);
+            if (data.CheckWritable() is { } unwritable)
+            {
+                Log.Warning($"The data folder {data.Root} cannot be written ({OneLine(unwritable)}): the game runs, but progress, settings and records made now will not be saved.");
+            }
             host.Audio.PauseWhenUnfocused = !screenshot;
 
             if (!RaylibWindow.IsDisplayAvailable)

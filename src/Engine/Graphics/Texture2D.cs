@@ -124,9 +124,26 @@ public sealed class Texture2D
         return true;
     }
 
-    /// <summary>Decodes a PNG (or JPEG) file's bytes; throws <see cref="InvalidDataException"/> when they are not a picture.</summary>
+    /// <summary>The widest or tallest picture <see cref="Decode"/> accepts.</summary>
+    public const int MaximumSide = 4096;
+
+    /// <summary>The most pixels a picture <see cref="Decode"/> accepts may have.</summary>
+    public const long MaximumPixels = 16L * 1024 * 1024;
+
+    /// <summary>
+    /// Decodes a PNG (or JPEG) file's bytes; throws <see cref="InvalidDataException"/> when they are
+    /// not a picture, and <see cref="Resources.MediaLimitException"/>, before inflating anything,
+    /// when its header declares more than <see cref="MaximumSide"/> or <see cref="MaximumPixels"/>.
+    /// </summary>
     public static Texture2D Decode(byte[] data, string name = "")
     {
+        ArgumentNullException.ThrowIfNull(data);
+        (long width, long height) = DeclaredSize(data, name);
+        if (width <= 0 || height <= 0 || width > MaximumSide || height > MaximumSide || width * height > MaximumPixels)
+        {
+            throw new Resources.MediaLimitException($"'{name}' is {width}×{height} pixels; pictures may be at most {MaximumSide}×{MaximumSide} and {MaximumPixels / (1024 * 1024)} M pixels.");
+        }
+
         try
         {
             var image = ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
@@ -136,6 +153,55 @@ public sealed class Texture2D
         {
             throw new InvalidDataException($"'{name}' is not a readable picture: {e.Message}", e);
         }
+    }
+
+    // The size a file's header declares, read without decoding: a PNG's IHDR directly, other
+    // formats through the decoder's header reader.
+    private static (long Width, long Height) DeclaredSize(byte[] data, string name)
+    {
+        ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+        if (data.AsSpan().StartsWith(signature))
+        {
+            if (data.Length < 24 || !data.AsSpan(12, 4).SequenceEqual("IHDR"u8))
+            {
+                throw new InvalidDataException($"'{name}' is not a readable picture: a PNG without its header");
+            }
+
+            // The decoder sizes its buffers from each chunk's declared length: a length past the
+            // end of the file would make it allocate for bytes that are not there.
+            for (long offset = 8; offset + 12 <= data.Length;)
+            {
+                uint length = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan((int)offset));
+                if (length > data.Length - offset - 12)
+                {
+                    throw new InvalidDataException($"'{name}' is not a readable picture: a chunk declares {length} bytes past the end of the file");
+                }
+
+                if (data.AsSpan((int)offset + 4, 4).SequenceEqual("IEND"u8))
+                {
+                    break;
+                }
+
+                offset += 12 + length;
+            }
+
+            return (System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(data.AsSpan(20)));
+        }
+
+        try
+        {
+            using var header = new MemoryStream(data, writable: false);
+            if (ImageInfo.FromStream(header) is { } info)
+            {
+                return (info.Width, info.Height);
+            }
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new InvalidDataException($"'{name}' is not a readable picture: {e.Message}", e);
+        }
+
+        throw new InvalidDataException($"'{name}' is not a readable picture: unknown format");
     }
 
     /// <summary>Encodes the pixels as a PNG file.</summary>

@@ -2,12 +2,13 @@ using Brandtune.Engine.Audio;
 
 namespace Brandtune.Engine.Net;
 
-/// <summary>Decodes the body as Ogg Vorbis into an <see cref="Audio.AudioClip"/>; anything else is a data-processing error.</summary>
+/// <summary>Decodes the body as Ogg Vorbis into an <see cref="Audio.AudioClip"/> (bodies up to 32 MB); anything else is a data-processing error.</summary>
 public sealed class AudioClipResponseHandler : DecodingResponseHandler<AudioClip>
 {
     public AudioClipResponseHandler()
-        : base(static (bytes, name) => OggVorbisDecoder.Decode(bytes, name))
+        : base(static (bytes, name, token) => OggVorbisDecoder.Decode(bytes, name, token))
     {
+        MaximumBytes = 32 * 1024 * 1024;
     }
 
     /// <summary>The decoded clip once the request succeeded; null before or on failure.</summary>

@@ -17,6 +17,7 @@ public sealed class FileResponseHandler : ResponseHandler
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
         FilePath = Path.GetFullPath(filePath);
+        MaximumBytes = 256L * 1024 * 1024;
     }
 
     /// <summary>Where the body ends up.</summary>
@@ -24,6 +25,7 @@ public sealed class FileResponseHandler : ResponseHandler
 
     internal override async Task ReceiveAsync(Stream body, ResponseBodyInfo info, CancellationToken token)
     {
+        RefuseDeclaredLength(info);
         FileStream file;
         try
         {
@@ -42,11 +44,16 @@ public sealed class FileResponseHandler : ResponseHandler
             await using (file.ConfigureAwait(false))
             {
                 int read;
+                long total = 0;
                 // Network failures propagate as they are; only failures of our own disk are processing errors.
                 while ((read = await body.ReadAsync(buffer, token).ConfigureAwait(false)) > 0)
                 {
+                    total += read;
+                    CountReceived(total);
                     await WriteAsync(file, buffer.AsMemory(0, read), token).ConfigureAwait(false);
                 }
+
+                CheckComplete(total, info);
 
                 try
                 {

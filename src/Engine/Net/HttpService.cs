@@ -165,7 +165,15 @@ public sealed class HttpService : IDisposable
                 // The error page still arrives for handlers that keep bodies in memory (servers explain errors there).
                 if (request.Handler is MemoryResponseHandler)
                 {
-                    await request.Handler.ReceiveAsync(body, info, cts.Token).ConfigureAwait(false);
+                    try
+                    {
+                        await request.Handler.ReceiveAsync(body, info, cts.Token).ConfigureAwait(false);
+                    }
+                    catch (Exception e) when (e is ResponseProcessingException or IOException)
+                    {
+                        // The status already says what went wrong; a broken error page adds nothing.
+                        request.Handler.Discard();
+                    }
                 }
 
                 string reason = string.IsNullOrEmpty(response.ReasonPhrase) ? response.StatusCode.ToString() : response.ReasonPhrase;

@@ -100,6 +100,39 @@ public sealed class DataFolder
         return full;
     }
 
+    /// <summary>
+    /// Why nothing can be written in the folder (read-only, full, no permission), or null when a
+    /// small file can be written and removed there. The folder must exist.
+    /// </summary>
+    public string? CheckWritable()
+    {
+        string probe = System.IO.Path.Combine(Root, $".write-check{DurableFile.TempMarker}{Guid.NewGuid():N}");
+        try
+        {
+            using (var stream = new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                stream.Write(new byte[512]);
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Delete(probe);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Delete(probe);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                // Nothing was made, or it cannot be removed either; it never has a real file's name.
+            }
+
+            return e.Message;
+        }
+    }
+
     /// <summary>True when the file <paramref name="relativePath"/> exists.</summary>
     public bool FileExists(string relativePath) => File.Exists(GetPath(relativePath));
 

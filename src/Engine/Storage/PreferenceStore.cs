@@ -10,8 +10,9 @@ namespace Brandtune.Engine.Storage;
 /// <summary>
 /// A key-value store of integers, floats and texts kept in one JSON file. Values live in memory;
 /// <see cref="Save"/> writes them all durably (temporary file, flush, rename), so a crash at any
-/// instant leaves the previous save or the new one on disk. A file that cannot be read on open is
-/// moved aside, logged as an error, and the store starts empty. A key holds one kind at a time:
+/// instant leaves the previous save or the new one on disk. A corrupt file is moved aside, logged
+/// as an error, and the store starts empty; a file that exists but cannot be read (a folder, a
+/// FIFO, no permission) is never overwritten: the store runs without saving and says why. A key holds one kind at a time:
 /// setting another kind replaces it, and reading it as a different kind gives that kind's zero.
 /// </summary>
 public sealed class PreferenceStore
@@ -24,17 +25,36 @@ public sealed class PreferenceStore
     private readonly object m_lock = new();
     private readonly Dictionary<string, Entry> m_entries = new(StringComparer.Ordinal);
     private bool m_dirty;
+    private bool m_failureLogged;
 
     /// <summary>Opens the store kept in <paramref name="filePath"/>; a missing file gives an empty store.</summary>
     public PreferenceStore(string filePath)
+        : this(filePath, null)
+    {
+    }
+
+    // `read` stands in for the file system's read, so tests can make it fail as a broken disk does.
+    internal PreferenceStore(string filePath, ReadFile? read)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
         FilePath = Path.GetFullPath(filePath);
-        Load();
+        Load(read ?? SafeFileRead.ReadAllBytes);
     }
+
+    internal delegate FileKind ReadFile(string path, out byte[] bytes);
 
     /// <summary>The file the store saves to.</summary>
     public string FilePath { get; }
+
+    /// <summary>
+    /// Why the store never writes its file, or null when it does: the file exists but could not be
+    /// read (a folder, a FIFO or device, no permission, an I/O error), so overwriting it could
+    /// destroy progress the player still has. Values still change in memory.
+    /// </summary>
+    public string? SavingDisabledReason { get; private set; }
+
+    /// <summary>True when the last save failed (read-only or full data folder); cleared by a save that succeeds.</summary>
+    public bool LastSaveFailed { get; private set; }
 
     /// <summary>True when something changed since the last successful save.</summary>
     public bool HasUnsavedChanges
@@ -156,16 +176,30 @@ public sealed class PreferenceStore
                 return true;
             }
 
+            if (SavingDisabledReason is not null)
+            {
+                return false;
+            }
+
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
                 DurableFile.WriteAllBytes(FilePath, Serialize());
                 m_dirty = false;
+                LastSaveFailed = false;
+                m_failureLogged = false;
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"Preferences could not be saved to '{FilePath}': {e.Message}");
+                // One line per run of failures, not one per save: a full disk fails every write.
+                LastSaveFailed = true;
+                if (!m_failureLogged)
+                {
+                    m_failureLogged = true;
+                    Log.Error($"Preferences could not be saved to '{FilePath}': {e.Message}. Progress is kept in memory only until a save succeeds; what was saved before is untouched.");
+                }
+
                 return false;
             }
         }
@@ -186,13 +220,29 @@ public sealed class PreferenceStore
         }
     }
 
-    private void Load()
+    private void Load(ReadFile read)
     {
-        DurableFile.DeleteStaleTempFiles(FilePath);
+        try
+        {
+            DurableFile.DeleteStaleTempFiles(FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Leftover temporary files of '{FilePath}' could not be removed: {e.Message}");
+        }
+
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(FilePath);
+            switch (read(FilePath, out bytes))
+            {
+                case FileKind.Directory:
+                    DisableSaving("is a folder, not a file");
+                    return;
+                case FileKind.Special:
+                    DisableSaving("is not a regular file (a FIFO, device or socket)");
+                    return;
+            }
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -200,7 +250,7 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences file '{FilePath}' could not be read ({e.Message}); starting with empty preferences.");
+            DisableSaving($"could not be read ({e.Message})");
             return;
         }
 
@@ -231,8 +281,14 @@ public sealed class PreferenceStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Preferences file '{FilePath}' is corrupt ({reason}) and could not be moved aside ({e.Message}); started with empty preferences.");
+            DisableSaving($"is corrupt ({reason}) and could not be moved aside ({e.Message})");
         }
+    }
+
+    private void DisableSaving(string what)
+    {
+        SavingDisabledReason = $"'{FilePath}' {what}";
+        Log.Error($"Preferences file {SavingDisabledReason}; it is left as it is and nothing will be saved this run: started with empty preferences.");
     }
 
     private void Parse(byte[] bytes)

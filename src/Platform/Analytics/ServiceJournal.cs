@@ -1,12 +1,17 @@
 using System.Text;
 using System.Text.Json;
+using System.Threading.Channels;
+using Brandtune.Engine.Diagnostics;
 
 namespace Brandtune.Platform.Analytics;
 
 /// <summary>
 /// Records every call that reaches a service: one JSON line per call appended to
-/// "analytics/&lt;service&gt;.jsonl" under the data folder (flushed per line, so a crash loses
-/// nothing already recorded), and the most recent calls in memory.
+/// "analytics/&lt;service&gt;.jsonl" under the data folder, and the most recent calls in memory.
+/// Lines are written in order by a background writer, never on the caller's thread; the file is
+/// flushed whenever the writer catches up, on <see cref="Flush"/> (focus loss) and on
+/// <see cref="Dispose"/> (exit), which waits for every recorded line. A folder that cannot be
+/// written (read-only, full) is logged once and the calls stay in memory.
 /// </summary>
 public sealed class ServiceJournal : IDisposable
 {
@@ -15,18 +20,29 @@ public sealed class ServiceJournal : IDisposable
     private readonly object m_lock = new();
     private readonly LinkedList<ServiceCall> m_recent = new();
     private readonly int m_capacity;
+    private readonly Channel<Pending>? m_queue;
+    private readonly Task? m_writer;
     private FileStream? m_file;
+    private bool m_failureLogged;
+    private long m_queued;
+    private long m_written;
 
-    /// <summary>Journal of <paramref name="service"/>; in memory only when <paramref name="dataDirectory"/> is null.</summary>
+    /// <summary>Journal of <paramref name="service"/> in the "analytics" folder; in memory only when <paramref name="dataDirectory"/> is null.</summary>
     public ServiceJournal(string service, string? dataDirectory, int capacity = 256)
+        : this(service, dataDirectory, "analytics", capacity)
+    {
+    }
+
+    /// <summary>Journal of <paramref name="service"/> in <paramref name="folder"/> of the data folder; in memory only when <paramref name="dataDirectory"/> is null.</summary>
+    public ServiceJournal(string service, string? dataDirectory, string folder, int capacity = 256)
     {
         Service = service;
         m_capacity = capacity;
         if (dataDirectory is not null)
         {
-            string folder = Path.Combine(dataDirectory, "analytics");
-            Directory.CreateDirectory(folder);
-            FilePath = Path.Combine(folder, service + ".jsonl");
+            FilePath = Path.Combine(dataDirectory, folder, service + ".jsonl");
+            m_queue = Channel.CreateUnbounded<Pending>(new UnboundedChannelOptions { SingleReader = true });
+            m_writer = Task.Run(WriteLoopAsync);
         }
     }
 
@@ -77,7 +93,10 @@ public sealed class ServiceJournal : IDisposable
                 m_recent.RemoveFirst();
             }
 
-            WriteLine(entry);
+            if (m_queue is not null && m_queue.Writer.TryWrite(new Pending(DateTimeOffset.UtcNow, entry)))
+            {
+                m_queued++;
+            }
         }
     }
 
@@ -90,38 +109,131 @@ public sealed class ServiceJournal : IDisposable
         }
     }
 
-    public void Dispose()
+    /// <summary>Waits (at most <paramref name="timeout"/>) until every call recorded so far is in the file and flushed.</summary>
+    public bool Flush(TimeSpan? timeout = null)
     {
+        if (m_queue is null)
+        {
+            return true;
+        }
+
+        long target = Interlocked.Read(ref m_queued);
+        var deadline = DateTime.UtcNow + (timeout ?? TimeSpan.FromSeconds(5));
         lock (m_lock)
         {
-            m_file?.Dispose();
-            m_file = null;
+            while (m_written < target && m_writer is { IsCompleted: false })
+            {
+                var left = deadline - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero)
+                {
+                    return false;
+                }
+
+                Monitor.Wait(m_lock, left);
+            }
+
+            return m_written >= target;
         }
     }
 
-    private void WriteLine(ServiceCall entry)
+    /// <summary>Writes what is still queued, then closes the file.</summary>
+    public void Dispose()
     {
-        if (FilePath is null)
+        if (m_queue is null || !m_queue.Writer.TryComplete())
         {
             return;
         }
 
+        m_writer!.Wait(TimeSpan.FromSeconds(10));
+    }
+
+    private async Task WriteLoopAsync()
+    {
+        var reader = m_queue!.Reader;
         try
         {
-            m_file ??= new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
+            while (await reader.WaitToReadAsync().ConfigureAwait(false))
+            {
+                int batch = 0;
+                while (reader.TryRead(out var pending))
+                {
+                    Write(pending);
+                    batch++;
+                }
+
+                FlushFile();
+                lock (m_lock)
+                {
+                    m_written += batch;
+                    Monitor.PulseAll(m_lock);
+                }
+            }
+        }
+        finally
+        {
+            m_file?.Dispose();
+            m_file = null;
+            lock (m_lock)
+            {
+                Monitor.PulseAll(m_lock);
+            }
+        }
+    }
+
+    private void Write(Pending pending)
+    {
+        try
+        {
+            if (m_file is null)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+                m_file = new FileStream(FilePath!, FileMode.Append, FileAccess.Write, FileShare.Read);
+            }
+
             var line = new Dictionary<string, object?>
             {
-                ["time"] = DateTimeOffset.UtcNow.ToString("O"),
-                ["call"] = entry.Call,
-                ["args"] = entry.Args,
+                ["time"] = pending.Time.ToString("O"),
+                ["call"] = pending.Entry.Call,
+                ["args"] = pending.Entry.Args,
             };
-            byte[] bytes = Encoding.UTF8.GetBytes(JsonSerializer.Serialize(line, s_json) + "\n");
-            m_file.Write(bytes);
-            m_file.Flush();
+            m_file.Write(Encoding.UTF8.GetBytes(JsonSerializer.Serialize(line, s_json) + "\n"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            Failed(e);
+        }
+    }
+
+    private void FlushFile()
+    {
+        try
+        {
+            m_file?.Flush();
+        }
+        catch (IOException e)
+        {
+            Failed(e);
+        }
+    }
+
+    // The journal is a record for people: a read-only or full disk is said once and never breaks the game.
+    private void Failed(Exception e)
+    {
+        try
+        {
+            m_file?.Dispose();
         }
         catch (IOException)
         {
-            // The journal is a record for people; a full disk must not break the game.
+        }
+
+        m_file = null;
+        if (!m_failureLogged)
+        {
+            m_failureLogged = true;
+            Log.Warning($"[{Service}] The service journal '{FilePath}' cannot be written ({e.Message}); its calls are kept in memory only.");
         }
     }
+
+    private readonly record struct Pending(DateTimeOffset Time, ServiceCall Entry);
 }

@@ -84,7 +84,11 @@ public sealed class LoopbackHttpServer : IDisposable
                 var head = new StringBuilder();
                 head.Append($"HTTP/1.1 {reply.Status} {ReasonOf(reply.Status)}\r\n");
                 head.Append($"Content-Type: {reply.ContentType}\r\n");
-                head.Append($"Content-Length: {reply.Body.Length}\r\n");
+                if (!reply.OmitLength)
+                {
+                    head.Append($"Content-Length: {reply.DeclaredLength ?? reply.Body.Length}\r\n");
+                }
+
                 head.Append("X-Test-Server: loopback\r\n");
                 head.Append("Connection: close\r\n\r\n");
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), m_stop.Token);
@@ -144,8 +148,11 @@ public sealed class LoopbackHttpServer : IDisposable
         _ => "Status",
     };
 
-    /// <summary>A canned answer; <see cref="Hang"/> never answers, <see cref="SendBytes"/> cuts the body short.</summary>
-    public sealed record Reply(int Status, byte[] Body, string ContentType, bool Hang = false, int? SendBytes = null)
+    /// <summary>
+    /// A canned answer; <see cref="Hang"/> never answers, <see cref="SendBytes"/> cuts the body short,
+    /// <see cref="DeclaredLength"/> lies about its length and <see cref="OmitLength"/> sends none (the body ends at the close).
+    /// </summary>
+    public sealed record Reply(int Status, byte[] Body, string ContentType, bool Hang = false, int? SendBytes = null, long? DeclaredLength = null, bool OmitLength = false)
     {
         public static Reply Never => new(0, [], "", Hang: true);
     }

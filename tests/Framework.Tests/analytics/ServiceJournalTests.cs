@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Brandtune.Platform.Analytics;
+using Brandtune.Tests.Shared;
 
 namespace Brandtune.Framework.Tests.Analytics;
 
@@ -26,5 +27,53 @@ public sealed class ServiceJournalTests : IDisposable
         using var first = JsonDocument.Parse(lines[0]);
         Assert.Equal("LogEvent", first.RootElement.GetProperty("call").GetString());
         Assert.Equal(3, first.RootElement.GetProperty("args").GetProperty("parameters").GetProperty("level").GetInt64());
+    }
+
+    [Fact]
+    public void Thousands_of_calls_reach_the_file_in_order_by_the_time_the_journal_is_flushed_or_closed()
+    {
+        string file = Path.Combine(m_dir, "analytics", "gameanalytics.jsonl");
+        var journal = new ServiceJournal("gameanalytics", m_dir);
+        for (int i = 0; i < 5000; i++)
+        {
+            journal.Record("AddDesignEvent", ("n", i));
+        }
+
+        Assert.True(journal.Flush());
+        Assert.Equal(5000, File.ReadAllLines(file).Length);
+
+        journal.Record("AddDesignEvent", ("n", 5000));
+        journal.Dispose();
+
+        int[] order = File.ReadAllLines(file).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("args").GetProperty("n").GetInt32()).ToArray();
+        Assert.Equal(Enumerable.Range(0, 5001), order);
+    }
+
+    [Fact]
+    public void A_journal_in_a_read_only_data_folder_logs_once_and_keeps_its_calls_in_memory()
+    {
+        if (!ScratchDisk.CanMakeReadOnly)
+        {
+            return;
+        }
+
+        using var disk = new ScratchDisk();
+        disk.MakeReadOnly();
+        string service = "facebook-" + Guid.NewGuid().ToString("N");
+        var sink = new Brandtune.Engine.Diagnostics.MemoryLogSink();
+        Brandtune.Engine.Diagnostics.Log.AddSink(sink);
+        var journal = new ServiceJournal(service, disk.Path);
+        for (int i = 0; i < 20; i++)
+        {
+            journal.Record("LogAppEvent", ("n", i));
+        }
+
+        journal.Flush();
+        journal.Dispose();
+        Brandtune.Engine.Diagnostics.Log.RemoveSink(sink);
+
+        Assert.Equal(20, journal.Recent.Count);
+        Assert.False(File.Exists(journal.FilePath));
+        Assert.Single(sink.Entries, e => e.Message.Contains(service, StringComparison.Ordinal));
     }
 }
