@@ -5,6 +5,7 @@ using Brandtune.Backend.Ratings;
 using Brandtune.Backend.Security;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
@@ -38,7 +39,8 @@ internal static class BackendApplication
         services.AddSingleton(options.TimeProvider);
         services.AddSingleton(new BearerTokenCheck(token));
         services.AddSingleton<BearerTokenGate>();
-        services.AddSingleton(new MediaUrls(options.PublicBaseUrl));
+        services.AddSingleton(provider => new MediaUrls(options.PublicBaseUrl, provider.GetRequiredService<IServer>()));
+        services.AddSingleton<LevelDocuments>();
         services.AddSingleton(provider => ContentLoader.Load(
             options.ContentDirectory,
             BackendOptions.FallbackLocale,
@@ -49,6 +51,8 @@ internal static class BackendApplication
         services.AddSingleton<RatingRecorder>();
 
         WebApplication app = builder.Build();
+        BearerTokenGate gate = app.Services.GetRequiredService<BearerTokenGate>();
+        app.Use(gate.InvokeAsync);
         MapRoutes(app);
         return app;
     }
@@ -78,6 +82,10 @@ internal static class BackendApplication
         }
     }
 
+    /// <summary>
+    /// Every route group, one line each. A group under <see cref="BearerTokenGate.Require"/> answers
+    /// only requests with the token, whatever routes it gets later; the others are public on purpose.
+    /// </summary>
     private static void MapRoutes(WebApplication app)
     {
         app.MapGet(HealthPath, (ContentPack pack, RatingRecorder recorder) => TypedResults.Json(
@@ -85,13 +93,18 @@ internal static class BackendApplication
             BackendJsonContext.Default.HealthResponse));
 
         RouteGroupBuilder api = app.MapGroup(ApiBase);
+        MapRemoteConfig(api);
+        MapLevels(BearerTokenGate.Require(api.MapGroup("/levels")));
+        app.MapMethods(MediaEndpoint.Pattern, [HttpMethods.Get, HttpMethods.Head], MediaEndpoint.Handle);
+    }
+
+    private static void MapRemoteConfig(RouteGroupBuilder api) =>
         api.MapGet(RemoteConfigPath, (HttpContext context, ContentPack pack) =>
             CachedBytes.Result(context, pack.RemoteConfig.Json, "application/json", pack.RemoteConfig.ETag, "no-cache"));
 
-        RouteGroupBuilder levels = api.MapGroup("/levels");
-        levels.MapGet(LevelEndpoint.Pattern, LevelEndpoint.Handle);
+    private static void MapLevels(RouteGroupBuilder levels)
+    {
+        levels.MapGet(LevelEndpoint.Pattern, (RequestDelegate)LevelEndpoint.Handle);
         levels.MapPost(RatingEndpoint.Pattern, RatingEndpoint.HandleAsync);
-
-        app.MapMethods(MediaEndpoint.Pattern, [HttpMethods.Get, HttpMethods.Head], MediaEndpoint.Handle);
     }
 }
