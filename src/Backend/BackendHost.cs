@@ -90,7 +90,13 @@ public sealed class BackendHost : IAsyncDisposable
             return;
         }
 
+        // In order: no new requests and the ones in flight answered; every vote taken stored and
+        // the database closed; then the one line saying so, before the loggers go.
         await m_app.StopAsync();
+        await m_app.Services.GetRequiredService<RatingRecorder>().DisposeAsync();
+        IRatingStore store = m_app.Services.GetRequiredService<IRatingStore>();
+        await store.DisposeAsync();
+        m_app.Logger.LogInformation("Level backend on {BaseUrl} stopped: requests answered, {Store} ratings store closed", BaseUrl, store.Kind);
         await m_app.DisposeAsync();
     }
 
