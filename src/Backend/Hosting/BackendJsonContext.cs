@@ -8,7 +8,8 @@ namespace Brandtune.Backend.Hosting;
 [JsonSourceGenerationOptions(
     PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
     ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
-    AllowTrailingCommas = true)]
+    AllowTrailingCommas = true,
+    AllowDuplicateProperties = false)]
 [JsonSerializable(typeof(LevelFile))]
 [JsonSerializable(typeof(LevelResponse))]
 [JsonSerializable(typeof(ErrorResponse))]
