@@ -63,12 +63,13 @@ public sealed class BackendHost : IAsyncDisposable
 
             string baseUrl = ListeningAddress(app);
             app.Logger.LogInformation(
-                "Level backend listening on {BaseUrl}: {Locales} locales, {Levels} levels, {MediaFiles} media files ({MediaBytes} bytes), ratings in {Store}",
+                "Level backend listening on {BaseUrl}: {Locales} locales, {Levels} levels, {MediaFiles} media files ({MediaBytes} bytes, {MediaHashed} hashed at start), ratings in {Store}",
                 baseUrl,
                 pack.Locales.Count,
                 pack.LevelCount,
                 pack.Media.Count,
                 pack.Media.TotalBytes,
+                pack.Media.Hashed,
                 store.Kind);
             return new BackendHost(app, baseUrl, token);
         }

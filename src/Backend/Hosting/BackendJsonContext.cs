@@ -11,6 +11,7 @@ namespace Brandtune.Backend.Hosting;
     AllowTrailingCommas = true,
     AllowDuplicateProperties = false)]
 [JsonSerializable(typeof(LevelFile))]
+[JsonSerializable(typeof(Brandtune.Backend.Media.MediaIndexFile))]
 [JsonSerializable(typeof(LevelResponse))]
 [JsonSerializable(typeof(ErrorResponse))]
 [JsonSerializable(typeof(HealthResponse))]
