@@ -32,14 +32,22 @@ internal static class BackendApplication
         ConfigureLogging(builder.Logging, options);
         builder.WebHost.UseKestrelHttpsConfiguration();
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.AddServerHeader = false);
-        builder.WebHost.UseUrls([.. options.Urls]);
+        if (options.Listener is { } listener)
+        {
+            builder.WebHost.ConfigureKestrel(kestrel => kestrel.ListenHandle(listener.HandOver()));
+        }
+        else
+        {
+            builder.WebHost.UseUrls([.. options.Urls]);
+        }
+
 
         IServiceCollection services = builder.Services;
         services.AddSingleton<IHostLifetime, QuietHostLifetime>();
         services.AddSingleton(options.TimeProvider);
         services.AddSingleton(new BearerTokenCheck(token));
         services.AddSingleton<BearerTokenGate>();
-        services.AddSingleton(provider => new MediaUrls(options.PublicBaseUrl, provider.GetRequiredService<IServer>()));
+        services.AddSingleton(provider => new MediaUrls(options.PublicBaseUrl ?? options.Listener?.Url, provider.GetRequiredService<IServer>()));
         services.AddSingleton<LevelDocuments>();
         services.AddSingleton(provider => ContentLoader.Load(
             options.ContentDirectory,
