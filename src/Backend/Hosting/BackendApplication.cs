@@ -86,6 +86,11 @@ internal static class BackendApplication
         {
             // The framework's per-request chatter stays out of ordinary logs; start and stop stay in.
             logging.AddFilter("Microsoft", LogLevel.Warning);
+
+            // Any level enabled here makes hosting start a tracing activity and a log scope for
+            // every request (about 0.7 KB each); it only logs request starts and ends, and Kestrel
+            // logs application errors itself.
+            logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
             logging.AddFilter("Microsoft.Hosting.Lifetime", options.MinimumLogLevel);
         }
     }
@@ -102,7 +107,7 @@ internal static class BackendApplication
 
         RouteGroupBuilder api = app.MapGroup(ApiBase);
         MapRemoteConfig(api);
-        MapLevels(BearerTokenGate.Require(api.MapGroup("/levels")));
+        MapLevels(BearerTokenGate.Require(api.MapGroup("/levels")), app.Services);
         app.MapMethods(MediaEndpoint.Pattern, [HttpMethods.Get, HttpMethods.Head], MediaEndpoint.Handle);
     }
 
@@ -110,9 +115,9 @@ internal static class BackendApplication
         api.MapGet(RemoteConfigPath, (HttpContext context, ContentPack pack) =>
             CachedBytes.Result(context, pack.RemoteConfig.Json, "application/json", pack.RemoteConfig.ETag, "no-cache"));
 
-    private static void MapLevels(RouteGroupBuilder levels)
+    private static void MapLevels(RouteGroupBuilder levels, IServiceProvider services)
     {
-        levels.MapGet(LevelEndpoint.Pattern, (RequestDelegate)LevelEndpoint.Handle);
+        levels.MapGet(LevelEndpoint.Pattern, (RequestDelegate)new LevelEndpoint(services).Handle);
         levels.MapPost(RatingEndpoint.Pattern, RatingEndpoint.HandleAsync);
     }
 }

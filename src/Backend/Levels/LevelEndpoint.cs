@@ -11,11 +11,18 @@ namespace Brandtune.Backend.Levels;
 /// past the end. The hottest route: a plain request delegate writing prepared bytes, with no
 /// parameter binding, serialisation or string building per request.
 /// </summary>
-internal static class LevelEndpoint
+internal sealed class LevelEndpoint
 {
     public const string Pattern = "/rank/{rank}/lang/{lang}/country/{country}/seed/{seed}";
 
-    public static Task Handle(HttpContext context)
+    private readonly IServiceProvider m_services;
+    private ContentPack? m_pack;
+    private LevelDocuments? m_documents;
+
+    /// <summary>Reads its singletons from the application's services on first use, never from a request scope.</summary>
+    public LevelEndpoint(IServiceProvider services) => m_services = services;
+
+    public Task Handle(HttpContext context)
     {
         RouteValueDictionary values = context.Request.RouteValues;
         if (!RequestParameters.TryRank(Value(values, "rank"), out int rank))
@@ -35,8 +42,8 @@ internal static class LevelEndpoint
             return ApiResults.BadRequest("seed must be a 32-bit whole number").ExecuteAsync(context);
         }
 
-        IServiceProvider services = context.RequestServices;
-        LocaleContent locale = services.GetRequiredService<ContentPack>().Resolve(lang, country);
+        m_pack ??= m_services.GetRequiredService<ContentPack>();
+        LocaleContent locale = m_pack.Resolve(lang, country);
         HttpResponse response = context.Response;
         response.Headers.CacheControl = "no-store";
         int index = locale.IndexAt(rank, seed);
@@ -46,12 +53,13 @@ internal static class LevelEndpoint
             return Task.CompletedTask;
         }
 
-        PreparedLevel level = services.GetRequiredService<LevelDocuments>().For(locale, index);
+        m_documents ??= m_services.GetRequiredService<LevelDocuments>();
+        PreparedLevel level = m_documents.For(locale, index);
         response.StatusCode = StatusCodes.Status200OK;
         response.ContentType = ApiResults.JsonContentType;
         response.ContentLength = level.Length(rank);
         level.WriteTo(response.BodyWriter, rank);
-        ValueTask<System.IO.Pipelines.FlushResult> flush = response.BodyWriter.FlushAsync(context.RequestAborted);
+        ValueTask<System.IO.Pipelines.FlushResult> flush = response.BodyWriter.FlushAsync();
         return flush.IsCompletedSuccessfully ? Task.CompletedTask : flush.AsTask();
     }
 
