@@ -64,6 +64,14 @@ public sealed class BackendHost : IAsyncDisposable
             await app.StartAsync(cancellationToken);
 
             string baseUrl = options.Listener?.Url ?? ListeningAddress(app);
+            if (options.PublicBaseUrl is null && IsWildcard(baseUrl))
+            {
+                app.Logger.LogWarning(
+                    "Listening on every address ({BaseUrl}) without --public-url: media URLs name {BaseUrl}, which clients elsewhere cannot reach",
+                    baseUrl,
+                    baseUrl);
+            }
+
             app.Logger.LogInformation(
                 "Level backend listening on {BaseUrl}: {Locales} locales, {Levels} levels, {MediaFiles} media files ({MediaBytes} bytes, {MediaHashed} hashed at start), ratings in {Store}",
                 baseUrl,
@@ -150,6 +158,9 @@ public sealed class BackendHost : IAsyncDisposable
         m_app.Logger.LogInformation("Level backend on {BaseUrl} stopped: requests answered, {Store} ratings store closed", BaseUrl, store.Kind);
         await m_app.DisposeAsync();
     }
+
+    private static bool IsWildcard(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) && uri.Host is "0.0.0.0" or "[::]" or "::";
 
     private static string ListeningAddress(WebApplication app) => Levels.MediaUrls.ListeningAddress(app.Services.GetRequiredService<IServer>());
 }

@@ -43,6 +43,19 @@ public sealed class MediaUrlTests : IClassFixture<BackendFixture>
         Assert.All(urls, url => Assert.StartsWith("https://levels.brandtune.example/media/en-US/", url));
     }
 
+    [Fact]
+    public async Task Listening_on_every_address_without_a_public_url_is_warned_about()
+    {
+        using var pack = new TestPack();
+        BackendOptions options = pack.Options();
+        options.Urls = ["http://0.0.0.0:0"];
+        var logs = (CapturingLoggerProvider)options.LoggerProvider!;
+
+        await using BackendHost host = await BackendHost.StartAsync(options);
+
+        Assert.Contains(logs.Lines, l => l.StartsWith("Warning", StringComparison.Ordinal) && l.Contains("without --public-url", StringComparison.Ordinal));
+    }
+
     private static List<string> MediaUrls(string response)
     {
         using JsonDocument level = JsonDocument.Parse(response[(response.IndexOf("\r\n\r\n", StringComparison.Ordinal) + 4)..]);

@@ -229,7 +229,7 @@ Throughput ($threads threads, $connections connections) and allocations (the ser
 | \`GET $media_path\` | backend | $(fmt "$media_rps") | $(kb "$media_alloc") KB | $media_bad |
 | \`POST /v2/levels/like/lang/en/country/US/1012\` (durable vote) | backend | $(fmt "$rating_rps") | – | $rating_bad |
 
-Level route ÷ bare Kestrel: **${baseline_ratio}×** the requests per second, **${alloc_difference} KB** more allocated per request.
+Level route ÷ bare Kestrel: **${baseline_ratio}×** the requests per second; allocations per request, level route minus bare route: **${alloc_difference} KB**.
 Level route ÷ nginx: **${nginx_ratio}×** the requests per second.
 
 Latency at a light load (1 thread, 4 connections):
