@@ -50,8 +50,9 @@ public sealed class BackgroundStartTests
         Task<HttpResponseMessage> waiting = client.GetAsync("/v2/levels/rank/1/lang/en/country/US/seed/1");
 
         await Assert.ThrowsAsync<ContentLoadException>(() => backend.Started);
-        HttpRequestException refused = await Assert.ThrowsAsync<HttpRequestException>(() => waiting);
-        Assert.IsNotType<TaskCanceledException>(refused.InnerException);
+        // Refused or reset, depending on how far the connection got; never the client's time-out.
+        Exception refused = await Assert.ThrowsAnyAsync<Exception>(() => waiting);
+        Assert.True(refused is HttpRequestException { InnerException: not TaskCanceledException } or System.Net.Sockets.SocketException, refused.ToString());
     }
 
     private static HttpClient ClientFor(BackgroundBackend backend)
