@@ -54,30 +54,89 @@ public sealed class BackendHost : IAsyncDisposable
         }
 
         WebApplication app = BackendApplication.Build(options, token);
+        bool serverStarting = false;
         try
         {
             ContentPack pack = app.Services.GetRequiredService<ContentPack>();
             IRatingStore store = app.Services.GetRequiredService<IRatingStore>();
             await store.InitializeAsync(cancellationToken);
+            serverStarting = true;
             await app.StartAsync(cancellationToken);
 
-            string baseUrl = ListeningAddress(app);
+            string baseUrl = options.Listener?.Url ?? ListeningAddress(app);
+            if (options.PublicBaseUrl is null && IsWildcard(baseUrl))
+            {
+                app.Logger.LogWarning(
+                    "Listening on every address ({BaseUrl}) without --public-url: media URLs name {BaseUrl}, which clients elsewhere cannot reach",
+                    baseUrl,
+                    baseUrl);
+            }
+
             app.Logger.LogInformation(
-                "Level backend listening on {BaseUrl}: {Locales} locales, {Levels} levels, {MediaFiles} media files ({MediaBytes} bytes), ratings in {Store}",
+                "Level backend listening on {BaseUrl}: {Locales} locales, {Levels} levels, {MediaFiles} media files ({MediaBytes} bytes, {MediaHashed} hashed at start), ratings in {Store}",
                 baseUrl,
                 pack.Locales.Count,
                 pack.LevelCount,
                 pack.Media.Count,
                 pack.Media.TotalBytes,
+                pack.Media.Hashed,
                 store.Kind);
             return new BackendHost(app, baseUrl, token);
         }
         catch
         {
+            if (!serverStarting)
+            {
+                options.Listener?.ReclaimHandOver();
+            }
+
             await app.DisposeAsync();
             throw;
         }
     }
+
+    /// <summary>
+    /// Starts a backend on a free loopback port in the background and returns at once: its address
+    /// and token are known now, and requests sent before it is up wait until it answers them (or
+    /// fail as refused connections, should it never start). <see cref="BackgroundBackend.Started"/>
+    /// completes when it serves, or faults as <see cref="StartAsync"/> would. <see cref="BackendOptions.Urls"/>
+    /// is not used. Needs POSIX sockets (<see cref="CanStartInBackground"/>).
+    /// </summary>
+    public static BackgroundBackend StartInBackground(BackendOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (!CanStartInBackground)
+        {
+            throw new PlatformNotSupportedException("A background start needs POSIX sockets.");
+        }
+
+        string token = options.Token ?? BackendToken.Generate();
+        if (!BackendToken.IsAcceptable(token, out string problem))
+        {
+            throw new ArgumentException($"The backend token cannot be used: {problem}.", nameof(options));
+        }
+
+        var listener = new LoopbackListener();
+        options.Token = token;
+        options.Listener = listener;
+        Task<BackendHost> started = Task.Run(async () =>
+        {
+            try
+            {
+                return await StartAsync(options).ConfigureAwait(false);
+            }
+            catch
+            {
+                // Requests already waiting are refused now rather than left until their time-out.
+                listener.Dispose();
+                throw;
+            }
+        });
+        return new BackgroundBackend(listener, token, started);
+    }
+
+    /// <summary>Whether <see cref="StartInBackground"/> works on this system.</summary>
+    public static bool CanStartInBackground => LoopbackListener.IsSupported;
 
     /// <summary>Completes when the host is asked to stop or the token is cancelled.</summary>
     public Task WaitForShutdownAsync(CancellationToken cancellationToken = default) => m_app.WaitForShutdownAsync(cancellationToken);
@@ -90,19 +149,18 @@ public sealed class BackendHost : IAsyncDisposable
             return;
         }
 
+        // In order: no new requests and the ones in flight answered; every vote taken stored and
+        // the database closed; then the one line saying so, before the loggers go.
         await m_app.StopAsync();
+        await m_app.Services.GetRequiredService<RatingRecorder>().DisposeAsync();
+        IRatingStore store = m_app.Services.GetRequiredService<IRatingStore>();
+        await store.DisposeAsync();
+        m_app.Logger.LogInformation("Level backend on {BaseUrl} stopped: requests answered, {Store} ratings store closed", BaseUrl, store.Kind);
         await m_app.DisposeAsync();
     }
 
-    private static string ListeningAddress(WebApplication app)
-    {
-        IServerAddressesFeature? addresses = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>();
-        string? first = addresses?.Addresses.FirstOrDefault();
-        if (first is null)
-        {
-            throw new InvalidOperationException("The backend started without an address.");
-        }
+    private static bool IsWildcard(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) && uri.Host is "0.0.0.0" or "[::]" or "::";
 
-        return first.TrimEnd('/');
-    }
+    private static string ListeningAddress(WebApplication app) => Levels.MediaUrls.ListeningAddress(app.Services.GetRequiredService<IServer>());
 }

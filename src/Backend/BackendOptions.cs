@@ -29,7 +29,7 @@ public sealed class BackendOptions
     /// <summary>A PostgreSQL connection string; ratings go to SQLite in <see cref="DataDirectory"/> when empty.</summary>
     public string? PostgresConnectionString { get; set; }
 
-    /// <summary>Scheme and authority put in front of media URLs; taken from each request when null.</summary>
+    /// <summary>Scheme and authority put in front of media URLs; the first address listened on when null.</summary>
     public string? PublicBaseUrl { get; set; }
 
     /// <summary>Where logs go; structured JSON on the console when null.</summary>
@@ -37,6 +37,9 @@ public sealed class BackendOptions
 
     /// <summary>The least severe log level written.</summary>
     public LogLevel MinimumLogLevel { get; set; } = LogLevel.Information;
+
+    /// <summary>A socket already listening that the server takes over instead of <see cref="Urls"/>.</summary>
+    internal Hosting.LoopbackListener? Listener { get; set; }
 
     /// <summary>The clock that stamps ratings.</summary>
     public TimeProvider TimeProvider { get; set; } = TimeProvider.System;

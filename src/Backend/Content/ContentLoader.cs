@@ -7,8 +7,8 @@ using Microsoft.Extensions.Logging;
 namespace Brandtune.Backend.Content;
 
 /// <summary>
-/// Reads a content folder: <c>levels/{locale}.json</c> per locale, the <c>media/</c> they name and
-/// <c>remote-config.json</c>. Every problem is collected, named by file and level, and reported at once.
+/// Reads a content folder: <c>levels/{locale}.json</c> per locale, the <c>media/</c> they name (with
+/// <c>media-index.json</c>) and <c>remote-config.json</c>. Every problem is collected, named by file and level, and reported at once.
 /// </summary>
 internal static partial class ContentLoader
 {
@@ -25,7 +25,7 @@ internal static partial class ContentLoader
         }
 
         var problems = new List<string>();
-        MediaIndex media = MediaIndex.Build(Path.Combine(root, MediaFolder), logger);
+        MediaIndex media = MediaIndex.Build(Path.Combine(root, MediaFolder), Path.Combine(root, MediaIndex.IndexFileName), logger);
         RemoteConfigDocument remoteConfig = LoadRemoteConfig(Path.Combine(root, RemoteConfigFile), problems);
 
         var locales = new List<LocaleContent>();

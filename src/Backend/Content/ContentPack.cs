@@ -6,8 +6,9 @@ namespace Brandtune.Backend.Content;
 internal sealed class ContentPack
 {
     private readonly Dictionary<string, LocaleContent> m_locales;
+    private readonly Dictionary<string, LocaleContent>.AlternateLookup<ReadOnlySpan<char>> m_localesBySpan;
     private readonly Dictionary<string, LocaleContent> m_byLanguage;
-    private readonly HashSet<int> m_contentIds;
+    private readonly Dictionary<string, LocaleContent>.AlternateLookup<ReadOnlySpan<char>> m_byLanguageSpan;
 
     public ContentPack(IReadOnlyList<LocaleContent> locales, MediaIndex media, RemoteConfigDocument remoteConfig, string fallbackLocale)
     {
@@ -26,7 +27,8 @@ internal sealed class ContentPack
             m_byLanguage.TryAdd(LanguageOf(locale.Name), locale);
         }
 
-        m_contentIds = locales.SelectMany(l => l.Levels).Select(l => l.ContentId).ToHashSet();
+        m_localesBySpan = m_locales.GetAlternateLookup<ReadOnlySpan<char>>();
+        m_byLanguageSpan = m_byLanguage.GetAlternateLookup<ReadOnlySpan<char>>();
         Locales = locales;
         Media = media;
         RemoteConfig = remoteConfig;
@@ -43,17 +45,23 @@ internal sealed class ContentPack
     public int LevelCount => Locales.Sum(l => l.Levels.Count);
 
     /// <summary>The content that serves a language and country: its own, its language's, else the fall-back.</summary>
-    public LocaleContent Resolve(string lang, string country)
+    /// <remarks>Looks up without building the locale's name: this runs for every level request.</remarks>
+    public LocaleContent Resolve(ReadOnlySpan<char> lang, ReadOnlySpan<char> country)
     {
-        if (m_locales.TryGetValue(lang + "-" + country, out LocaleContent? own))
+        if (lang.Length + 1 + country.Length <= 16)
         {
-            return own;
+            Span<char> name = stackalloc char[lang.Length + 1 + country.Length];
+            lang.CopyTo(name);
+            name[lang.Length] = '-';
+            country.CopyTo(name[(lang.Length + 1)..]);
+            if (m_localesBySpan.TryGetValue(name, out LocaleContent? own))
+            {
+                return own;
+            }
         }
 
-        return m_byLanguage.TryGetValue(lang, out LocaleContent? sameLanguage) ? sameLanguage : Fallback;
+        return m_byLanguageSpan.TryGetValue(lang, out LocaleContent? sameLanguage) ? sameLanguage : Fallback;
     }
-
-    public bool HasContent(int contentId) => m_contentIds.Contains(contentId);
 
     private static string LanguageOf(string localeName) => localeName[..localeName.IndexOf('-')];
 }

@@ -5,6 +5,8 @@ namespace Brandtune.Backend.Hosting;
 /// <summary>The refusals every route shares.</summary>
 internal static class ApiResults
 {
+    public const string JsonContentType = "application/json; charset=utf-8";
+
     public static IResult BadRequest(string problem) =>
         TypedResults.Json(new ErrorResponse(problem), BackendJsonContext.Default.ErrorResponse, statusCode: StatusCodes.Status400BadRequest);
 

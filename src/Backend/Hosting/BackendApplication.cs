@@ -6,6 +6,7 @@ using Brandtune.Backend.Ratings;
 using Brandtune.Backend.Security;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
@@ -32,14 +33,23 @@ internal static class BackendApplication
         ConfigureLogging(builder.Logging, options);
         builder.WebHost.UseKestrelHttpsConfiguration();
         builder.WebHost.ConfigureKestrel(kestrel => kestrel.AddServerHeader = false);
-        builder.WebHost.UseUrls([.. options.Urls]);
+        if (options.Listener is { } listener)
+        {
+            builder.WebHost.ConfigureKestrel(kestrel => kestrel.ListenHandle(listener.HandOver()));
+        }
+        else
+        {
+            builder.WebHost.UseUrls([.. options.Urls]);
+        }
+
 
         IServiceCollection services = builder.Services;
         services.AddSingleton<IHostLifetime, QuietHostLifetime>();
         services.AddSingleton(options.TimeProvider);
         services.AddSingleton(new BearerTokenCheck(token));
         services.AddSingleton<BearerTokenGate>();
-        services.AddSingleton(new MediaUrls(options.PublicBaseUrl));
+        services.AddSingleton(provider => new MediaUrls(options.PublicBaseUrl ?? options.Listener?.Url, provider.GetRequiredService<IServer>()));
+        services.AddSingleton<LevelDocuments>();
         services.AddSingleton(provider => ContentLoader.Load(
             options.ContentDirectory,
             BackendOptions.FallbackLocale,
@@ -50,9 +60,9 @@ internal static class BackendApplication
         services.AddSingleton<RatingRecorder>();
 
         WebApplication app = builder.Build();
-        MapRoutes(app);
-        app.MapAdNetwork(AdNetworkOptions.FromEnvironment(options.ContentDirectory, options.DataDirectory));
-        Crosspromo.CrosspromoBucket.Map(app, options);
+        BearerTokenGate gate = app.Services.GetRequiredService<BearerTokenGate>();
+        app.Use(gate.InvokeAsync);
+        MapRoutes(app, options);
         return app;
     }
 
@@ -77,25 +87,41 @@ internal static class BackendApplication
         {
             // The framework's per-request chatter stays out of ordinary logs; start and stop stay in.
             logging.AddFilter("Microsoft", LogLevel.Warning);
+
+            // Any level enabled here makes hosting start a tracing activity and a log scope for
+            // every request (about 0.7 KB each); it only logs request starts and ends, and Kestrel
+            // logs application errors itself.
+            logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
             logging.AddFilter("Microsoft.Hosting.Lifetime", options.MinimumLogLevel);
         }
     }
 
-    private static void MapRoutes(WebApplication app)
+    /// <summary>
+    /// Every route group, one line each. A group under <see cref="BearerTokenGate.Require"/> answers
+    /// only requests with the token, whatever routes it gets later; the others are public on purpose.
+    /// </summary>
+    private static void MapRoutes(WebApplication app, BackendOptions options)
     {
         app.MapGet(HealthPath, (ContentPack pack, RatingRecorder recorder) => TypedResults.Json(
             new HealthResponse("ok", pack.Locales.Count, pack.LevelCount, recorder.StoreKind),
             BackendJsonContext.Default.HealthResponse));
 
         RouteGroupBuilder api = app.MapGroup(ApiBase);
+        MapRemoteConfig(api);
+        MapLevels(BearerTokenGate.Require(api.MapGroup("/levels")), app.Services);
+        app.MapMethods(MediaEndpoint.Pattern, [HttpMethods.Get, HttpMethods.Head], MediaEndpoint.Handle);
+        Legal.LegalPages.Map(app);
+        app.MapAdNetwork(AdNetworkOptions.FromEnvironment(options.ContentDirectory, options.DataDirectory));
+        Crosspromo.CrosspromoBucket.Map(app, options);
+    }
+
+    private static void MapRemoteConfig(RouteGroupBuilder api) =>
         api.MapGet(RemoteConfigPath, (HttpContext context, ContentPack pack) =>
             CachedBytes.Result(context, pack.RemoteConfig.Json, "application/json", pack.RemoteConfig.ETag, "no-cache"));
 
-        RouteGroupBuilder levels = api.MapGroup("/levels");
-        levels.MapGet(LevelEndpoint.Pattern, LevelEndpoint.Handle);
+    private static void MapLevels(RouteGroupBuilder levels, IServiceProvider services)
+    {
+        levels.MapGet(LevelEndpoint.Pattern, (RequestDelegate)new LevelEndpoint(services).Handle);
         levels.MapPost(RatingEndpoint.Pattern, RatingEndpoint.HandleAsync);
-
-        app.MapMethods(MediaEndpoint.Pattern, [HttpMethods.Get, HttpMethods.Head], MediaEndpoint.Handle);
-        Legal.LegalPages.Map(app);
     }
 }

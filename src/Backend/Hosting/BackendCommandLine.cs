@@ -18,8 +18,9 @@ internal static class BackendCommandLine
           --content     content folder with levels/, media/ and remote-config.json
                         (default: the content shipped next to the program)
           --data        folder of the SQLite ratings database
+                        (relative folders are taken from the current directory)
           --token-file  file holding the bearer token, instead of the environment
-          --public-url  scheme and host put in front of media URLs (default: each request's host)
+          --public-url  scheme and host put in front of media URLs (default: the address listened on)
           --log-level   Trace, Debug, Information, Warning or Error (default Information)
 
         Environment:
@@ -55,14 +56,15 @@ internal static class BackendCommandLine
                 case "--urls":
                     options.Urls = value.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
                     break;
+                // Relative folders mean what they do for any command: relative to where it was typed.
                 case "--content":
-                    options.ContentDirectory = value;
+                    options.ContentDirectory = Path.GetFullPath(value);
                     break;
                 case "--data":
-                    options.DataDirectory = value;
+                    options.DataDirectory = Path.GetFullPath(value);
                     break;
                 case "--token-file":
-                    tokenFile = value;
+                    tokenFile = Path.GetFullPath(value);
                     break;
                 case "--public-url":
                     if (!Uri.TryCreate(value, UriKind.Absolute, out Uri? publicUrl) || publicUrl.Scheme is not ("http" or "https"))

@@ -8,8 +8,10 @@ namespace Brandtune.Backend.Hosting;
 [JsonSourceGenerationOptions(
     PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
     ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip,
-    AllowTrailingCommas = true)]
+    AllowTrailingCommas = true,
+    AllowDuplicateProperties = false)]
 [JsonSerializable(typeof(LevelFile))]
+[JsonSerializable(typeof(Brandtune.Backend.Media.MediaIndexFile))]
 [JsonSerializable(typeof(LevelResponse))]
 [JsonSerializable(typeof(ErrorResponse))]
 [JsonSerializable(typeof(HealthResponse))]

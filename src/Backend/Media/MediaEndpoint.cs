@@ -14,11 +14,11 @@ internal static class MediaEndpoint
 
     public static IResult Handle(string? key, HttpContext context, ContentPack pack)
     {
-        if (key is null || !pack.Media.TryGet(key, out MediaFile file))
+        if (key is null || !pack.Media.TryGet(key, out MediaFile file) || file.Content is not { } content)
         {
             return TypedResults.NotFound();
         }
 
-        return CachedBytes.Result(context, file.Content, file.ContentType, file.ETag, CacheControl);
+        return CachedBytes.Result(context, content, file.ContentType, file.ETag, CacheControl);
     }
 }

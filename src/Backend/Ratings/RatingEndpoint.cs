@@ -1,11 +1,10 @@
 using Brandtune.Backend.Content;
 using Brandtune.Backend.Hosting;
-using Brandtune.Backend.Security;
 using Microsoft.AspNetCore.Http;
 
 namespace Brandtune.Backend.Ratings;
 
-/// <summary><c>POST /v2/levels/{like|dislike}/lang/{lang}/country/{country}/{contentId}</c>: stores one vote, then answers 204.</summary>
+/// <summary><c>POST /v2/levels/{like|dislike}/lang/{lang}/country/{country}/{contentId}</c>: stores one vote, then answers 204. The token is checked before (see <see cref="Security.BearerTokenGate"/>).</summary>
 internal static class RatingEndpoint
 {
     public const string Pattern = "/{vote}/lang/{lang}/country/{country}/{contentId}";
@@ -15,18 +14,11 @@ internal static class RatingEndpoint
         string lang,
         string country,
         string contentId,
-        HttpContext context,
-        BearerTokenGate gate,
         ContentPack pack,
         RatingRecorder recorder,
         TimeProvider clock,
         CancellationToken cancellationToken)
     {
-        if (gate.Refusal(context) is { } refusal)
-        {
-            return refusal;
-        }
-
         bool liked;
         switch (vote)
         {
@@ -50,9 +42,10 @@ internal static class RatingEndpoint
             return ApiResults.BadRequest("contentId must be a whole number from 1");
         }
 
-        if (!pack.HasContent(contentIdValue))
+        // A vote counts for the locale it names, so it must be for content that locale is served.
+        if (!pack.Resolve(lang, country).Serves(contentIdValue))
         {
-            return ApiResults.NotFound("no level has this contentId");
+            return ApiResults.NotFound("no level of this locale has this contentId");
         }
 
         try

@@ -1,17 +1,24 @@
 using Brandtune.Backend.Hosting;
+using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Http;
+using Microsoft.AspNetCore.Routing;
 using Microsoft.Extensions.Logging;
 using Microsoft.Net.Http.Headers;
 
 namespace Brandtune.Backend.Security;
 
 /// <summary>
-/// Refuses a request without the right bearer token; the level routes ask it first, before their
-/// parameters are even looked at. (A check in the handler costs far less per request than an
-/// endpoint filter, which boxes every argument.)
+/// Refuses a request to a route marked <see cref="RequiresBearerToken"/> without the right token,
+/// before its handler (and its parameters) are reached. It runs as middleware after routing, so a
+/// group marked once covers every route added to it later; a handler cannot forget to ask.
 /// </summary>
 internal sealed class BearerTokenGate
 {
+    /// <summary>Refusals are logged with at most this much of the path: a refused path is outside text.</summary>
+    public const int LoggedPathLength = 96;
+
+    private static readonly byte[] s_refusalBody = """{"error":"a valid bearer token is required"}"""u8.ToArray();
+
     private readonly BearerTokenCheck m_check;
     private readonly ILogger m_logger;
 
@@ -21,25 +28,41 @@ internal sealed class BearerTokenGate
         m_logger = logger;
     }
 
-    /// <summary>Null when the request holds the token, else the 401 to answer.</summary>
-    public IResult? Refusal(HttpContext http)
+    /// <summary>Marks every route of <paramref name="group"/>, present and future, as needing the token.</summary>
+    public static RouteGroupBuilder Require(RouteGroupBuilder group) => group.WithMetadata(RequiresBearerToken.Instance);
+
+    /// <summary>The middleware: passes requests on, or answers 401 for a marked route without the token.</summary>
+    public Task InvokeAsync(HttpContext context, RequestDelegate next)
     {
-        if (m_check.IsAuthorized(http.Request.Headers.Authorization))
+        Endpoint? endpoint = context.GetEndpoint();
+        if (endpoint?.Metadata.GetMetadata<RequiresBearerToken>() is null || m_check.IsAuthorized(context.Request.Headers.Authorization))
         {
-            return null;
+            return next(context);
         }
 
+        return RefuseAsync(context);
+    }
+
+    private Task RefuseAsync(HttpContext context)
+    {
         // The presented value is never logged: a wrong token is often a real one mistyped or leaked.
-        m_logger.LogInformation(
-            "Refused {Method} {Path} from {Remote}: {Reason}",
-            http.Request.Method,
-            http.Request.Path,
-            http.Connection.RemoteIpAddress,
-            http.Request.Headers.Authorization.Count == 0 ? "no token" : "wrong token");
-        http.Response.Headers[HeaderNames.WWWAuthenticate] = "Bearer";
-        return TypedResults.Json(
-            new ErrorResponse("a valid bearer token is required"),
-            BackendJsonContext.Default.ErrorResponse,
-            statusCode: StatusCodes.Status401Unauthorized);
+        // Refusals are routine noise from scanners, so they stay at debug level.
+        if (m_logger.IsEnabled(LogLevel.Debug))
+        {
+            string path = context.Request.Path.Value ?? "";
+            m_logger.LogDebug(
+                "Refused {Method} {Path} from {Remote}: {Reason}",
+                context.Request.Method,
+                path.Length <= LoggedPathLength ? path : path[..LoggedPathLength] + "…",
+                context.Connection.RemoteIpAddress,
+                context.Request.Headers.Authorization.Count == 0 ? "no token" : "wrong token");
+        }
+
+        HttpResponse response = context.Response;
+        response.StatusCode = StatusCodes.Status401Unauthorized;
+        response.Headers[HeaderNames.WWWAuthenticate] = "Bearer";
+        response.ContentType = ApiResults.JsonContentType;
+        response.ContentLength = s_refusalBody.Length;
+        return response.Body.WriteAsync(s_refusalBody).AsTask();
     }
 }

@@ -10,6 +10,9 @@ namespace Brandtune.Desktop.App;
 /// this process on 127.0.0.1 with a free port and a fresh random token (the embedded default);
 /// otherwise the given one is used with the token from <see cref="TokenVariable"/>. Either way the
 /// backend client and remote configuration are pointed at it. Disposing stops an embedded backend.
+/// The embedded backend starts in the background while the first frames run: its address is
+/// listening from the start, so a request sent meanwhile waits for the answer; a start that fails
+/// is logged and refuses connections, which the game sees as a network failure.
 /// </summary>
 internal sealed class LevelBackend : IDisposable
 {
@@ -18,9 +21,9 @@ internal sealed class LevelBackend : IDisposable
 
     private const string ApiBase = "/v2";
 
-    private readonly BackendHost? m_embedded;
+    private readonly IAsyncDisposable? m_embedded;
 
-    private LevelBackend(BackendHost? embedded, string baseUrl)
+    private LevelBackend(IAsyncDisposable? embedded, string baseUrl)
     {
         m_embedded = embedded;
         BaseUrl = baseUrl;
@@ -55,15 +58,54 @@ internal sealed class LevelBackend : IDisposable
 
     private static LevelBackend StartEmbedded(string dataDirectory)
     {
+        var options = new BackendOptions
+        {
+            Urls = [BackendOptions.LoopbackUrl],
+            DataDirectory = Path.Combine(dataDirectory, "backend"),
+            LoggerProvider = new EngineLogProvider(),
+        };
+        if (!BackendHost.CanStartInBackground)
+        {
+            return StartEmbeddedNow(options);
+        }
+
+        BackgroundBackend starting;
+        try
+        {
+            starting = BackendHost.StartInBackground(options);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new LevelBackendException($"the bundled level backend did not start: {e.Message}", e);
+        }
+
+        var backend = new LevelBackend(starting, starting.BaseUrl);
+        backend.PointClientsAtEmbedded(starting.EndpointUrl, starting.Token);
+        string baseUrl = starting.BaseUrl;
+        starting.Started.ContinueWith(
+            started =>
+            {
+                if (started.IsCompletedSuccessfully)
+                {
+                    Log.Info($"[LevelBackend] Embedded level backend on {baseUrl}");
+                }
+                else
+                {
+                    Log.Error($"[LevelBackend] The bundled level backend did not start, levels from {baseUrl} will fail: {started.Exception?.GetBaseException().Message}");
+                }
+            },
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
+        return backend;
+    }
+
+    private static LevelBackend StartEmbeddedNow(BackendOptions options)
+    {
         BackendHost host;
         try
         {
-            host = BackendHost.StartAsync(new BackendOptions
-            {
-                Urls = [BackendOptions.LoopbackUrl],
-                DataDirectory = Path.Combine(dataDirectory, "backend"),
-                LoggerProvider = new EngineLogProvider(),
-            }).GetAwaiter().GetResult();
+            host = BackendHost.StartAsync(options).GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
@@ -71,18 +113,22 @@ internal sealed class LevelBackend : IDisposable
         }
 
         var backend = new LevelBackend(host, host.BaseUrl);
+        backend.PointClientsAtEmbedded(host.EndpointUrl, host.Token);
+        Log.Info($"[LevelBackend] Embedded level backend on {host.BaseUrl}");
+        return backend;
+    }
+
+    private void PointClientsAtEmbedded(string endpointUrl, string token)
+    {
         try
         {
-            backend.PointClientsAt(host.EndpointUrl, host.Token);
+            PointClientsAt(endpointUrl, token);
         }
         catch
         {
-            backend.Dispose();
+            Dispose();
             throw;
         }
-
-        Log.Info($"[LevelBackend] Embedded level backend on {host.BaseUrl}");
-        return backend;
     }
 
     private static LevelBackend Connect(Uri address, string? token)

@@ -14,6 +14,8 @@ public sealed class ContentLoaderTests
         { """{"lang": null}""", "has no lang" },
         { """{"lang": ""}""", "has no lang" },
         { """{"lang": "EN"}""", "lang \"EN\" is not a lower-case language code" },
+        { """{"lang": "abcdefghijklmnopqrstuvwxyzabcdefghij"}""", "is not a lower-case language code" },
+        { """{"lang": "en-US"}""", "lang \"en-US\" is not a lower-case language code" },
         { """{"country": "us"}""", "country \"us\" is not an upper-case country code" },
         { """{"answer": "Abcdefghij Klmnopqrs"}""", "has 19 letters and digits, more than 18" },
         { """{"answer": "Abcd 12345 Efgh 678901"}""", "has 19 letters and digits, more than 18" },
@@ -149,6 +151,51 @@ public sealed class ContentLoaderTests
         var e = await Assert.ThrowsAsync<ContentLoadException>(() => BackendHost.StartAsync(pack.Options()));
 
         Assert.Contains("levels/ko-KR.json: levels[2] (id \"ko-KR-02\")", Assert.Single(e.Problems));
+    }
+
+    [Theory]
+    [InlineData("\"answer\":", "\"answer\": \"Other\", \"answer\":", "$.levels[5].answer")]
+    [InlineData("\"contentId\":", "\"contentId\": 9999, \"contentId\":", "$.levels[5].contentId")]
+    [InlineData("\"lang\":", "\"lang\": \"fr\", \"lang\":", "$.levels[5].lang")]
+    public void A_level_with_a_key_written_twice_is_a_malformed_record(string key, string doubled, string path)
+    {
+        using var pack = new TestPack();
+        pack.EditLevel("en-US", 5, level => level["marker"] = "here");
+        string file = Path.Combine(pack.ContentDirectory, "levels", "en-US.json");
+        string json = File.ReadAllText(file);
+        int level = json.IndexOf("\"marker\"", StringComparison.Ordinal);
+        int start = json.LastIndexOf('{', level);
+        int at = json.IndexOf(key, start, StringComparison.Ordinal);
+        File.WriteAllText(file, json[..at] + doubled + json[(at + key.Length)..]);
+
+        var e = Assert.Throws<ContentLoadException>(() => Load(pack));
+
+        string line = Assert.Single(e.Problems);
+        Assert.StartsWith("levels/en-US.json: not valid level JSON at " + path, line);
+    }
+
+    [Fact]
+    public void A_level_file_with_fixed_count_written_twice_is_rejected()
+    {
+        using var pack = new TestPack();
+        string file = Path.Combine(pack.ContentDirectory, "levels", "ko-KR.json");
+        File.WriteAllText(file, "{\"fixedCount\": 4, " + File.ReadAllText(file)[1..]);
+
+        var e = Assert.Throws<ContentLoadException>(() => Load(pack));
+
+        Assert.StartsWith("levels/ko-KR.json: not valid level JSON", Assert.Single(e.Problems));
+    }
+
+    [Fact]
+    public void A_level_without_a_content_id_key_is_rejected()
+    {
+        using var pack = new TestPack();
+        pack.EditLevel("fr-FR", 3, level => level.Remove("contentId"));
+
+        var e = Assert.Throws<ContentLoadException>(() => Load(pack));
+
+        Assert.Contains("levels/fr-FR.json: levels[3]", Assert.Single(e.Problems));
+        Assert.Contains("contentId must be a positive whole number", e.Problems[0]);
     }
 
     private static ContentPack Load(TestPack pack) => ContentLoader.Load(pack.ContentDirectory, BackendOptions.FallbackLocale, NullLogger.Instance);

@@ -34,4 +34,18 @@ public sealed class ShippedContentTests
             }
         }
     }
+
+    [Fact]
+    public void The_shipped_media_index_vouches_for_every_shipped_media_file()
+    {
+        string content = new BackendOptions().ContentDirectory;
+        var logs = new CapturingLoggerProvider();
+
+        Brandtune.Backend.Media.MediaIndex media = Brandtune.Backend.Media.MediaIndex.Build(
+            Path.Combine(content, "media"), Path.Combine(content, "media-index.json"), logs.CreateLogger("media"));
+
+        Assert.True(media.Count >= 500);
+        Assert.Equal(0, media.Hashed);
+        Assert.DoesNotContain(logs.Lines, l => l.StartsWith("Warning", StringComparison.Ordinal));
+    }
 }

@@ -28,6 +28,20 @@ public sealed class BackendCommandLineTests
         Assert.Equal("Host=db;Database=ratings", options.PostgresConnectionString);
     }
 
+    [Theory]
+    [InlineData("content", "content")]
+    [InlineData("./content", "content")]
+    [InlineData("../shared/content", "../shared/content")]
+    [InlineData("/srv/content", "/srv/content")]
+    public void Relative_folders_are_taken_from_the_current_directory(string given, string underCurrent)
+    {
+        BackendOptions? options = BackendCommandLine.Parse(["--content", given, "--data", given + "-data"], Environment(token: Token), out _, out _);
+
+        string expected = Path.GetFullPath(Path.Combine(Directory.GetCurrentDirectory(), underCurrent));
+        Assert.Equal(expected, options!.ContentDirectory);
+        Assert.Equal(expected + "-data", options.DataDirectory);
+    }
+
     [Fact]
     public void Defaults_listen_on_loopback()
     {

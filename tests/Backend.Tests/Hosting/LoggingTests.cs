@@ -31,4 +31,44 @@ public sealed class LoggingTests
         Assert.Contains(logs.Lines, l => l.Contains("Refused GET /v2/levels/rank/1/lang/en/country/US/seed/1", StringComparison.Ordinal) && l.Contains("wrong token", StringComparison.Ordinal));
         Assert.DoesNotContain(logs.Lines, l => l.Contains(options.Token!, StringComparison.Ordinal) || l.Contains(wrong, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public async Task Refused_requests_are_logged_at_debug_with_the_path_cut_short()
+    {
+        using var pack = new TestPack();
+        BackendOptions options = pack.Options();
+        options.MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Debug;
+        var logs = (CapturingLoggerProvider)options.LoggerProvider!;
+        string longSeed = new('9', 4000);
+
+        await using (BackendHost host = await BackendHost.StartAsync(options))
+        {
+            using var client = new HttpClient { BaseAddress = new Uri(host.BaseUrl) };
+            (await client.GetAsync("/v2/levels/rank/1/lang/en/country/US/seed/" + longSeed)).Dispose();
+        }
+
+        string refusal = Assert.Single(logs.Lines, l => l.Contains("Refused GET", StringComparison.Ordinal));
+        Assert.StartsWith("Debug ", refusal);
+        Assert.DoesNotContain(longSeed[..200], refusal);
+        Assert.True(refusal.Length < 1000, refusal);
+    }
+
+    [Fact]
+    public async Task At_the_default_level_refused_requests_write_nothing()
+    {
+        using var pack = new TestPack();
+        BackendOptions options = pack.Options();
+        var logs = (CapturingLoggerProvider)options.LoggerProvider!;
+
+        await using (BackendHost host = await BackendHost.StartAsync(options))
+        {
+            using var client = new HttpClient { BaseAddress = new Uri(host.BaseUrl) };
+            for (int i = 0; i < 20; i++)
+            {
+                (await client.GetAsync($"/v2/levels/rank/{i + 1}/lang/en/country/US/seed/1")).Dispose();
+            }
+        }
+
+        Assert.DoesNotContain(logs.Lines, l => l.Contains("Refused", StringComparison.Ordinal));
+    }
 }

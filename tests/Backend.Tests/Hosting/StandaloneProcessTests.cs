@@ -62,10 +62,13 @@ public sealed partial class StandaloneProcessTests
             Assert.Equal(HttpStatusCode.NoContent, vote.StatusCode);
 
             Assert.Equal(0, Kill(process.Id, Sigterm));
-            lines.AddRange((await process.StandardOutput.ReadToEndAsync(timeout.Token)).Split('\n', StringSplitOptions.RemoveEmptyEntries));
+            string[] afterStop = (await process.StandardOutput.ReadToEndAsync(timeout.Token)).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+            lines.AddRange(afterStop);
             await process.WaitForExitAsync(timeout.Token);
 
             Assert.Equal(0, process.ExitCode);
+            string stopped = Assert.Single(afterStop);
+            Assert.Contains("stopped: requests answered, sqlite ratings store closed", stopped);
             Assert.All(lines, l => JsonDocument.Parse(l).Dispose());
             Assert.DoesNotContain(lines, l => l.Contains(Token, StringComparison.Ordinal));
             Assert.True(File.Exists(Path.Combine(pack.DataDirectory, "ratings.db")));

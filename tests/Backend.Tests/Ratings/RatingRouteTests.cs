@@ -13,7 +13,8 @@ public sealed class RatingRouteTests : IClassFixture<BackendFixture>
     [Theory]
     [InlineData("like", "en", "US", "1001")]
     [InlineData("dislike", "ko", "KR", "3004")]
-    [InlineData("like", "pt", "BR", "2001")]
+    [InlineData("like", "pt", "BR", "1001")]
+    [InlineData("like", "fr", "BE", "2003")]
     public async Task A_vote_with_an_empty_body_answers_204(string vote, string lang, string country, string contentId)
     {
         using var body = new ByteArrayContent([]);
@@ -46,6 +47,18 @@ public sealed class RatingRouteTests : IClassFixture<BackendFixture>
     public async Task A_vote_for_content_that_does_not_exist_answers_404()
     {
         using HttpResponseMessage response = await m_backend.Client.PostAsync("/v2/levels/like/lang/en/country/US/999999", new ByteArrayContent([]));
+
+        Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
+    }
+
+    [Theory]
+    [InlineData("ko", "KR", "1001")]
+    [InlineData("en", "US", "3001")]
+    [InlineData("fr", "BE", "1001")]
+    [InlineData("pt", "BR", "2001")]
+    public async Task A_vote_for_content_the_named_locale_is_not_served_answers_404(string lang, string country, string contentId)
+    {
+        using HttpResponseMessage response = await m_backend.Client.PostAsync($"/v2/levels/like/lang/{lang}/country/{country}/{contentId}", new ByteArrayContent([]));
 
         Assert.Equal(HttpStatusCode.NotFound, response.StatusCode);
     }

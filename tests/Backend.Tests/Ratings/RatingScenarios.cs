@@ -33,11 +33,14 @@ internal static class RatingScenarios
         await using BackendHost host = await StartAsync(pack, database, new FixedTimeProvider(s_now));
         using var handler = new SocketsHttpHandler { MaxConnectionsPerServer = 256 };
         using HttpClient client = ClientFor(host, handler);
-        int[] contentIds = pack.Locales.Values.SelectMany(l => l.Levels).Select(l => l.ContentId).ToArray();
+        int[] english = pack.Locales["en-US"].Levels.Select(l => l.ContentId).ToArray();
+        int[] french = pack.Locales["fr-FR"].Levels.Select(l => l.ContentId).ToArray();
 
-        // Every vote has its own locale, so a lost or doubled one shows.
+        // Every vote has its own locale, so a lost or doubled one shows; each is for content its language serves.
         var votes = Enumerable.Range(0, 1000)
-            .Select(i => new StoredVote(s_now, i < 676 ? "en" : "fr", $"{(char)('A' + (i / 26 % 26))}{(char)('A' + (i % 26))}", contentIds[i % contentIds.Length], i % 3 == 0))
+            .Select(i => i < 676
+                ? new StoredVote(s_now, "en", Country(i), english[i % english.Length], i % 3 == 0)
+                : new StoredVote(s_now, "fr", Country(i), french[i % french.Length], i % 3 == 0))
             .ToList();
         Assert.Equal(votes.Count, votes.Distinct().Count());
 
@@ -48,6 +51,8 @@ internal static class RatingScenarios
         Assert.Equal(votes.Count, stored.Count);
         Assert.Equal(votes.OrderBy(Key), stored.OrderBy(Key));
     }
+
+    private static string Country(int i) => $"{(char)('A' + (i / 26 % 26))}{(char)('A' + (i % 26))}";
 
     public static async Task Votes_survive_a_restart_and_new_ones_are_added(RatingDatabase database)
     {

@@ -185,7 +185,8 @@ public sealed class BackendAPITests : IClassFixture<BackendServer>, IDisposable
 
     [Theory]
     [InlineData(false, 201, "/v2/levels/dislike/lang/fr/country/FR/201", true)]
-    [InlineData(true, 103, "/v2/levels/like/lang/fr/country/FR/103", true)]
+    [InlineData(true, 203, "/v2/levels/like/lang/fr/country/FR/203", true)]
+    [InlineData(true, 103, "/v2/levels/like/lang/fr/country/FR/103", false)]
     [InlineData(true, 999, "/v2/levels/like/lang/fr/country/FR/999", false)]
     public void A_rating_posts_an_empty_json_body_with_the_token(bool like, int contentId, string path, bool accepted)
     {

@@ -111,6 +111,8 @@ internal static class PackWriter
         };
         Put(content, PackLayout.ManifestFile, PackJson.Bytes(manifest), summary.Content);
 
+        summary.Content.Add(MediaIndexWriter.Write(content).Length);
+
         string remoteConfig = Path.Combine(content, PackLayout.RemoteConfigFile);
         if (!File.Exists(remoteConfig))
         {

@@ -20,13 +20,16 @@ public sealed class BackendServer : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
+        // Media URLs name the proxy, so media downloads are recorded too.
+        m_proxy = new RecordingProxy();
         m_host = await BackendHost.StartAsync(new BackendOptions
         {
             ContentDirectory = m_content.ContentDirectory,
             DataDirectory = m_content.DataDirectory,
             LoggerProvider = NullLoggerProvider.Instance,
+            PublicBaseUrl = m_proxy.BaseUrl,
         });
-        m_proxy = new RecordingProxy(m_host.BaseUrl);
+        m_proxy.ForwardTo(m_host.BaseUrl);
     }
 
     public async Task DisposeAsync()

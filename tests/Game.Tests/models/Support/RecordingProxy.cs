@@ -7,20 +7,22 @@ namespace Brandtune.Game.Tests.Models.Support;
 
 /// <summary>
 /// A loopback HTTP server in front of the real backend: it records every request, then forwards
-/// it (Host header included, so the media URLs the backend writes point back here) unless a test
-/// gave that path a canned answer, for answers the real backend never sends.
+/// it unless a test gave that path a canned answer, for answers the real backend never sends.
+/// The backend names this proxy in its media URLs when started with the proxy's address as its
+/// public URL (it never takes the address from the Host header).
 /// </summary>
 internal sealed class RecordingProxy : IDisposable
 {
     private readonly HttpListener m_listener = new();
     private readonly HttpClient m_forward = new(new SocketsHttpHandler { AllowAutoRedirect = false, UseCookies = false });
-    private readonly Uri m_target;
+    private Uri? m_target;
     private readonly ConcurrentQueue<ProxiedRequest> m_requests = new();
     private readonly ConcurrentDictionary<string, (int Status, byte[] Body, string ContentType)> m_canned = new(StringComparer.Ordinal);
 
-    public RecordingProxy(string targetBaseUrl)
+    /// <summary>Listens at once; forwards to <paramref name="targetBaseUrl"/>, or to the one given to <see cref="ForwardTo"/>.</summary>
+    public RecordingProxy(string? targetBaseUrl = null)
     {
-        m_target = new Uri(targetBaseUrl);
+        m_target = targetBaseUrl is null ? null : new Uri(targetBaseUrl);
         var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();
         int port = ((IPEndPoint)probe.LocalEndpoint).Port;
@@ -30,6 +32,9 @@ internal sealed class RecordingProxy : IDisposable
         m_listener.Start();
         _ = Task.Run(ServeAsync);
     }
+
+    /// <summary>Sets the server requests are forwarded to.</summary>
+    public void ForwardTo(string targetBaseUrl) => m_target = new Uri(targetBaseUrl);
 
     /// <summary>Scheme, host and port, without a trailing slash.</summary>
     public string BaseUrl { get; }
@@ -100,7 +105,8 @@ internal sealed class RecordingProxy : IDisposable
                 return;
             }
 
-            using var forward = new HttpRequestMessage(new HttpMethod(request.HttpMethod), new Uri(m_target, request.Url.PathAndQuery));
+            Uri target = m_target ?? throw new InvalidOperationException("The proxy was given no server to forward to.");
+            using var forward = new HttpRequestMessage(new HttpMethod(request.HttpMethod), new Uri(target, request.Url.PathAndQuery));
             forward.Headers.Host = request.Headers["Host"];
             if (request.Headers["Authorization"] is { } authorization)
             {
