@@ -1,3 +1,5 @@
+using Brandtune.Engine.Core;
+
 namespace Halvex.Analytics;
 
 /// <summary>
@@ -7,7 +9,8 @@ namespace Halvex.Analytics;
 /// </summary>
 public sealed class Analytics
 {
-    private static Analytics? s_instance;
+    // One facade per engine host, so two hosts in one process never share engines.
+    private static readonly HostLocal<Analytics?> s_instance = new();
 
     private readonly List<IAnalyticsEngine> _engines = [];
 
@@ -16,7 +19,7 @@ public sealed class Analytics
     }
 
     /// <summary>The process-wide instance, created on first use.</summary>
-    public static Analytics Instance => s_instance ??= new Analytics();
+    public static Analytics Instance => s_instance.Value ??= new Analytics();
 
     /// <summary>Registered engines in registration order.</summary>
     public IReadOnlyList<IAnalyticsEngine> Engines => _engines;
