@@ -142,7 +142,7 @@ public sealed class Analytics
     public static void LogTutorialComplete() => ForEach(static e => e.LogTutorialComplete());
 
     /// <summary>Drops the instance and its engines (a fresh process, for tests).</summary>
-    internal static void Reset() => s_instance = null;
+    internal static void Reset() => s_instance.Value = null;
 
     private static void ForEach(Action<IAnalyticsEngine> call)
     {

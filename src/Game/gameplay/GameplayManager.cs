@@ -42,13 +42,19 @@ public partial class GameplayManager
         provider.GetLevel(
             (level, rank) =>
             {
-                m_currentLevel = level;
-                m_answerIsValidated = false;
-                m_levelProgress = RestoreProgress(level, rank) ?? NewProgress(level, rank);
-                Analytics.LogLevelStart(rank);
+                Begin(level, rank, AppManager.GameLocale);
                 onComplete(level, m_levelProgress, rank - 1, rank);
             },
             onError);
+    }
+
+    /// <summary>Makes <paramref name="level"/> (served for <paramref name="rank"/>) current, with its saved tiles or a fresh pool of <paramref name="locale"/>'s decoys.</summary>
+    internal void Begin(ILevel level, int rank, Locale locale)
+    {
+        m_currentLevel = level;
+        m_answerIsValidated = false;
+        m_levelProgress = RestoreProgress(level, rank) ?? NewProgress(level, rank, locale);
+        Analytics.LogLevelStart(rank);
     }
 
     /// <summary>Saves the progress, then calls <paramref name="onComplete"/>.</summary>
@@ -62,7 +68,7 @@ public partial class GameplayManager
     /// <summary>True when <paramref name="answer"/> spells the current level's answer.</summary>
     public bool IsValidAnswer(string? answer) => m_currentLevel is not null && m_currentLevel.IsValidAnswer(answer);
 
-    private LevelProgress NewProgress(ILevel level, int rank)
+    private LevelProgress NewProgress(ILevel level, int rank, Locale locale)
     {
         m_levelProgress = new LevelProgress
         {
@@ -70,7 +76,7 @@ public partial class GameplayManager
             levelIndex = rank - 1,
             usedJokerLogo = false,
         };
-        m_levelProgress.letters = GenerateLetters(AppManager.GameLocale);
+        m_levelProgress.letters = GenerateLetters(locale);
         SaveProgress();
         return m_levelProgress;
     }

@@ -1,0 +1,50 @@
+using Brandtune.Engine.Core;
+using Brandtune.Engine.Graphics;
+using Brandtune.Engine.UI;
+
+namespace Brandtune.UI;
+
+/// <summary>The play screen's pictures, drawn by code once per engine host.</summary>
+public sealed class GameplayArt
+{
+    private static readonly HostLocal<GameplayArt?> s_current = new();
+
+    private GameplayArt()
+    {
+        Tile = SpriteFactory.RoundedRectangle(96, 96, 22);
+        TileShadow = SpriteFactory.SoftShadow(96, 96, 22, 8);
+        Slot = SpriteFactory.RoundedRectangle(64, 64, 14);
+        SlotPlain = SpriteFactory.RoundedRectangle(64, 64, 30);
+        Card = SpriteFactory.RoundedRectangle(128, 128, 40);
+        CardShadow = SpriteFactory.SoftShadow(128, 128, 40, 22);
+        Circle = SpriteFactory.Circle(256);
+        Ring = SpriteFactory.Ring(256, 22);
+        SoftCircle = SpriteFactory.SoftCircle(64);
+        Pill = SpriteFactory.RoundedRectangle(96, 96, 48);
+    }
+
+    /// <summary>The art of the current host, drawn on first use.</summary>
+    public static GameplayArt Current => s_current.Value ??= new GameplayArt();
+
+    public Sprite Tile { get; }
+
+    public Sprite TileShadow { get; }
+
+    /// <summary>The answer-row slot picture.</summary>
+    public Sprite Slot { get; }
+
+    /// <summary>The answer-row slot picture of plain slots.</summary>
+    public Sprite SlotPlain { get; }
+
+    public Sprite Card { get; }
+
+    public Sprite CardShadow { get; }
+
+    public Sprite Circle { get; }
+
+    public Sprite Ring { get; }
+
+    public Sprite SoftCircle { get; }
+
+    public Sprite Pill { get; }
+}
