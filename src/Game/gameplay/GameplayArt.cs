@@ -21,6 +21,12 @@ public sealed class GameplayArt
         Ring = SpriteFactory.Ring(256, 22);
         SoftCircle = SpriteFactory.SoftCircle(64);
         Pill = SpriteFactory.RoundedRectangle(96, 96, 48);
+        Play = IconPainter.Play();
+        Pause = IconPainter.Pause();
+        Check = IconPainter.Check();
+        Cross = IconPainter.Cross();
+        Eye = IconPainter.Eye();
+        Plus = IconPainter.Plus();
     }
 
     /// <summary>The art of the current host, drawn on first use.</summary>
@@ -47,4 +53,16 @@ public sealed class GameplayArt
     public Sprite SoftCircle { get; }
 
     public Sprite Pill { get; }
+
+    public Sprite Play { get; }
+
+    public Sprite Pause { get; }
+
+    public Sprite Check { get; }
+
+    public Sprite Cross { get; }
+
+    public Sprite Eye { get; }
+
+    public Sprite Plus { get; }
 }
