@@ -16,5 +16,6 @@ internal static class GalleryPages
         new MediaPage(),
         new ViewsPage(),
         new LevelsPage(),
+        new PlayPage(),
     ];
 }

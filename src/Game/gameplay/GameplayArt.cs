@@ -13,8 +13,8 @@ public sealed class GameplayArt
     {
         Tile = SpriteFactory.RoundedRectangle(96, 96, 22);
         TileShadow = SpriteFactory.SoftShadow(96, 96, 22, 8);
-        Slot = SpriteFactory.RoundedRectangle(64, 64, 14);
-        SlotPlain = SpriteFactory.RoundedRectangle(64, 64, 30);
+        Slot = Padded(SpriteFactory.RoundedRectangle(64, 64, 14), 6);
+        SlotPlain = Padded(SpriteFactory.RoundedRectangle(64, 64, 30), 6);
         Card = SpriteFactory.RoundedRectangle(128, 128, 40);
         CardShadow = SpriteFactory.SoftShadow(128, 128, 40, 22);
         Circle = SpriteFactory.Circle(256);
@@ -33,6 +33,20 @@ public sealed class GameplayArt
     public static GameplayArt Current => s_current.Value ??= new GameplayArt();
 
     public Sprite Tile { get; }
+
+    // The sprite's pixels in the middle of a transparent margin, so that touching cells show a gap.
+    private static Sprite Padded(Sprite sprite, int margin)
+    {
+        var source = sprite.Texture;
+        int width = source.Width + (2 * margin), height = source.Height + (2 * margin);
+        var rgba = new byte[width * height * 4];
+        for (int y = 0; y < source.Height; y++)
+        {
+            Array.Copy(source.Pixels, y * source.Width * 4, rgba, (((y + margin) * width) + margin) * 4, source.Width * 4);
+        }
+
+        return new Sprite(new Texture2D(width, height, rgba));
+    }
 
     public Sprite TileShadow { get; }
 

@@ -17,10 +17,10 @@ public static partial class GameplayWidgets
     {
         var art = GameplayArt.Current;
         var group = Node(parent, "Jokers", x, y, 700, 220);
-        var letter = CreateJokerButton(group, "Letter joker", art.Plus, Localizer.Localize("joker.letter.name"), 110, 110);
-        var delete = CreateJokerButton(group, "Delete joker", art.Cross, Localizer.Localize("joker.delete.name"), 350, 110);
-        var logo = CreateJokerButton(group, "Logo joker", art.Eye, Localizer.Localize("joker.logo.name"), 350, 110);
-        var previewNode = Node(group, "Logo preview", 590, 110, 200, 210);
+        var letter = CreateJokerButton(group, "Letter joker", art.Plus, Localizer.Localize("joker.letter.name"), 225, 110);
+        var delete = CreateJokerButton(group, "Delete joker", art.Cross, Localizer.Localize("joker.delete.name"), 475, 110);
+        var logo = CreateJokerButton(group, "Logo joker", art.Eye, Localizer.Localize("joker.logo.name"), 475, 110);
+        var previewNode = Node(group, "Logo preview", 475, 110, 200, 210);
         var previewGroup = previewNode.AddComponent<CanvasGroup>();
         var previewFace = Picture(Fill(previewNode, "Face"), art.Card, Color.White, raycast: true);
         var previewButton = previewFace.SceneObject.AddComponent<Button>();

@@ -9,8 +9,17 @@ internal sealed class GalleryFixture : IDisposable
     // The levels page reads and moves the save's level number: never the user's own data folder.
     private readonly DirectoryInfo m_data = Directory.CreateTempSubdirectory("brandtune-gallery-");
 
+    private readonly bool m_pinnedLocale;
+
     public GalleryFixture()
     {
+        // A machine without a language setting: the pages' texts come in English, as on an en-US machine.
+        if (NativeLocalePlugin.NativeLocale.GetDeviceLanguageCode() is null)
+        {
+            NativeLocalePlugin.NativeLocaleWrapper.SetLocaleOption("en-US");
+            m_pinnedLocale = true;
+        }
+
         Host = new EngineHost(new EngineHostOptions { RandomSeed = 1, DataDirectory = m_data.FullName });
         Host.Scenes.Register(new GallerySceneBuilder());
         Host.Scenes.Load(GallerySceneBuilder.SceneName);
@@ -46,6 +55,11 @@ internal sealed class GalleryFixture : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (m_pinnedLocale)
+        {
+            NativeLocalePlugin.NativeLocaleWrapper.SetLocaleOption(null);
+        }
+
         m_data.Delete(recursive: true);
     }
 }
