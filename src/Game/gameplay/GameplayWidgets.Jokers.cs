@@ -34,6 +34,8 @@ public static partial class GameplayWidgets
             p.m_button = previewButton;
         });
 
+        // The overlays cover the jokers too.
+        overlayParent.SetAsLastSibling();
         var zoom = CreateZoomOverlay(overlayParent);
         var tutorial = CreateTutorialTemplate(overlayParent);
         return group.AddComponent<JokerBar>(b =>

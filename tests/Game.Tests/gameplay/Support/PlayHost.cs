@@ -77,7 +77,8 @@ internal sealed class PlayHost : IDisposable
         Host = new EngineHost(new EngineHostOptions
         {
             DataDirectory = DataDirectory,
-            ResourceRoots = [ResourceDirectory],
+            // The game's own resources (string files) after the test's.
+            ResourceRoots = [ResourceDirectory, Path.Combine(AppContext.BaseDirectory, "Resources")],
             RandomSeed = RandomSeed,
         });
         Host.MakeCurrent();
