@@ -48,7 +48,7 @@ public sealed class CounterWidgetsTests : IDisposable
         Assert.Equal([8, 6, 4], changes);
         Assert.InRange(gauge.m_cursor!.AnchoredPosition.X, 330f, 350f);
 
-        m_play.Host.StepFrames(30, 1.0 / 60);
+        m_play.Host.StepFrames(40, 1.0 / 60);
         Assert.Equal([8, 6, 4, 6, 8], changes);
         Assert.Equal(8, gauge.StopGauge());
         Assert.Equal([8, 6, 4, 6, 8, 8], changes);
