@@ -95,8 +95,11 @@ public sealed class PlayPageTests : IClassFixture<TestWindow>
             host.StepFrames(40);
             Shoot(host, "play-" + locale + "-mid");
 
-            foreach (var tile in keyboard.Tiles.Where(t => !t.Letter.isUselessLetter && t.Letter.inputIndex < 0).ToArray())
+            // The player taps, for the first empty slot each time, a keyboard tile showing its letter.
+            for (int tap = 0; tap < answer.Length && keyboard.Tiles.Count(t => t.Letter.inputIndex >= 0) < answer.Length; tap++)
             {
+                int slot = Enumerable.Range(0, answer.Length).First(k => keyboard.Tiles.All(t => t.Letter.inputIndex != k));
+                var tile = keyboard.Tiles.First(t => t.Letter.inputIndex < 0 && !t.Letter.isRemoveJoker && t.Letter.character == answer[slot]);
                 host.Tap(tile.SceneObject.Find("Face")!);
                 host.StepFrames(15);
             }

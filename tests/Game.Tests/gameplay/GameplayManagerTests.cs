@@ -91,7 +91,7 @@ public sealed class GameplayManagerTests : IDisposable
         Gameplay.CheckAnswer(results.Add);
         Assert.Empty(results);
 
-        var decoy = Gameplay.LevelProgress.letters.First(l => l.isUselessLetter && l.character != 'E');
+        var decoy = Gameplay.LevelProgress.letters.First(l => l.isUselessLetter && l.inputIndex < 0 && l.character != 'E');
         Assert.Same(decoy, Gameplay.LetterTouched(decoy));
         Gameplay.CheckAnswer(results.Add);
         Assert.Equal([false], results);

@@ -68,7 +68,7 @@ public sealed class JokerBarTests : IDisposable
     public void The_letter_tutorial_at_level_2_makes_the_first_use_free_and_the_next_one_paid()
     {
         Show(new FakeLevel("Sky-Line"), rank: 2);
-        Assert.Equal("FREE", Button("Letter joker").m_priceLabel!.Text);
+        Assert.Equal(Halvex.Localize.Localizer.Localize("lbl.free").ToUpperInvariant(), Button("Letter joker").m_priceLabel!.Text);
         m_play.Host.Advance(1.4);
         Assert.Null(m_jokers.CurrentTutorial);
         m_play.Host.Advance(0.2);

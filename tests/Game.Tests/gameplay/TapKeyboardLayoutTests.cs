@@ -62,7 +62,7 @@ public sealed class TapKeyboardLayoutTests : IDisposable
         // The player taps the answer in, tile by tile, each at its centre on screen, and ends on a
         // decoy when there is one, so the slots stay full under a wrong answer.
         var answerTiles = tiles.Where(t => !t.Letter.isUselessLetter).ToList();
-        var decoy = tiles.FirstOrDefault(t => t.Letter.isUselessLetter);
+        var decoy = tiles.FirstOrDefault(t => t.Letter.isUselessLetter && t.Letter.character != answerTiles[^1].Letter.character);
         if (decoy is not null)
         {
             answerTiles[^1] = decoy;

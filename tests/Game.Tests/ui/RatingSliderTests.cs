@@ -85,7 +85,8 @@ public sealed class RatingSliderTests : IClassFixture<RatingBackend>, IDisposabl
         Settle();
 
         Assert.True(m_play.Host.RunUntil(() => m_backend.Votes().Count >= before + 2, s_patience));
-        Assert.Equal(["fr FR 202 1", "fr FR 203 1"], m_backend.Votes().Skip(before));
+        // Both posts travel at once: either may be stored first.
+        Assert.Equal(["fr FR 202 1", "fr FR 203 1"], m_backend.Votes().Skip(before).Order());
     }
 
     [Fact]
