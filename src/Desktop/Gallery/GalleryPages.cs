@@ -18,5 +18,7 @@ internal static class GalleryPages
         new LevelsPage(),
         new PrivacyPage(),
         new LayoutPage(),
+        new HomePage(),
+        new PopupsPage(),
     ];
 }

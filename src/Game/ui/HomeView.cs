@@ -1,3 +1,4 @@
+using System.Globalization;
 using Brandtune.Appendix;
 using Brandtune.Engine.Graphics;
 using Brandtune.Engine.UI;
@@ -31,11 +32,14 @@ public sealed partial class HomeView : UIView
     public TextLabel? m_playLabel;
     public StatisticsCard? m_statisticsCard;
 
+    /// <summary>Opens a popup by view id; the view manager's additive open when not set.</summary>
+    public Action<string>? m_openPopup;
+
     public override void Open(object? parameters = null)
     {
         base.Open(parameters);
         m_coinCounter?.Refresh();
-        m_levelLabel.Text = string.Format(System.Globalization.CultureInfo.CurrentCulture, "lbl.level.format".Localize(), Database.CurrentIndexLevel + 1);
+        m_levelLabel.Text = string.Format(CultureInfo.CurrentCulture, "lbl.level.format".Localize(), LevelNumber());
         bool korean = AppManager.LanguageCode == "ko";
         var logo = korean ? m_logoSpriteKorean : m_logoSpriteDefault;
         if (logo is not null)
@@ -59,7 +63,7 @@ public sealed partial class HomeView : UIView
     public void OnSettingsButtonClicked()
     {
         HapticManager.Instance?.HapticMediumImpact();
-        UIManager.Instance?.OpenViewAdditive(SettingsPopup.ViewId);
+        OpenPopup(SettingsPopup.ViewId);
     }
 
     public void OnPlayButtonClicked()
@@ -67,7 +71,7 @@ public sealed partial class HomeView : UIView
         HapticManager.Instance?.HapticMediumImpact();
         if (DisclaimerPopup.ShouldDisplay())
         {
-            UIManager.Instance?.OpenViewAdditive(DisclaimerPopup.ViewId);
+            OpenPopup(DisclaimerPopup.ViewId);
             return;
         }
 
@@ -77,6 +81,21 @@ public sealed partial class HomeView : UIView
     public void LaunchGame() => StateManager.Instance?.ChangeState(GameState);
 
     public void OnDisclaimerPopupClosed() => LaunchGame();
+
+    // Without a save manager (a preview of the screen) the stored level number is read as it is.
+    private int LevelNumber() =>
+        SaveManager.Instance is null ? Host.Preferences.GetInt(SaveManager.c_LevelSave, 1) : Database.CurrentIndexLevel + 1;
+
+    private void OpenPopup(string viewId)
+    {
+        if (m_openPopup is not null)
+        {
+            m_openPopup(viewId);
+            return;
+        }
+
+        UIManager.Instance?.OpenViewAdditive(viewId);
+    }
 
     protected override void OnEnable() => DisclaimerPopup.OnPopupClosed += OnDisclaimerPopupClosed;
 

@@ -31,6 +31,9 @@ public sealed partial class SettingsPopup : UIView
     /// <summary>Scene setting: the support page; empty hides the support button.</summary>
     public string m_supportURL = "";
 
+    /// <summary>Opens a popup by view id; the view manager's additive open when not set.</summary>
+    public Action<string>? m_openPopup;
+
     private readonly List<(TextLabel Label, string Key)> m_texts = [];
 
     public override void Open(object? parameters = null)
@@ -46,8 +49,8 @@ public sealed partial class SettingsPopup : UIView
         m_volumeSlider.SetValue(GameSettings.Volume);
         m_pauseUnfocusedToggle.Toggle(GameSettings.PauseWhenUnfocused, animated: false);
         m_reducedMotionToggle.Toggle(GameSettings.ReducedMotion, animated: false);
-        m_debuggerButton?.SceneObject.SetActive(RemoteConfig.GetBoolean(RemoteConfigKeys.kDebuggerEnable));
-        m_supportButton?.SceneObject.SetActive(!string.IsNullOrEmpty(m_supportURL));
+        SetShown(m_debuggerButton, RemoteConfig.GetBoolean(RemoteConfigKeys.kDebuggerEnable));
+        SetShown(m_supportButton, !string.IsNullOrEmpty(m_supportURL));
     }
 
     public void OnCloseButtonDidClick()
@@ -119,6 +122,12 @@ public sealed partial class SettingsPopup : UIView
     {
         HapticManager.Instance?.HapticSelection();
         Close();
+        if (m_openPopup is not null)
+        {
+            m_openPopup(PrivacyPopup.ViewId);
+            return;
+        }
+
         UIManager.Instance?.OpenViewAdditive(PrivacyPopup.ViewId);
     }
 
@@ -130,5 +139,17 @@ public sealed partial class SettingsPopup : UIView
             // The desktop mediation client has no debugging screen of its own yet.
             Log.Info("[SettingsPopup] Mediation debugger requested");
         }
+    }
+
+    // A button's shadow is its sibling, named after it: both come and go together.
+    private static void SetShown(Button? button, bool shown)
+    {
+        if (button is null)
+        {
+            return;
+        }
+
+        button.SceneObject.SetActive(shown);
+        button.SceneObject.Parent?.Find(button.SceneObject.Name + " shadow")?.SetActive(shown);
     }
 }

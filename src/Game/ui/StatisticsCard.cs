@@ -36,8 +36,8 @@ public sealed class StatisticsCard : Component
             float x = 160 + (i % 3 * 310);
             float y = 170 + (i / 3 * 170);
             var cell = GameLook.Shape(card.SceneObject, "Cell " + (i + 1), SpriteFactory.RoundedRectangle(96, 96, 32), new Vector2(x, y + 14), new Vector2(290, 150), PopupCardKit.Quiet);
-            values[i] = PopupCardKit.Label(cell.SceneObject, "Value", 56, PopupCardKit.Ink, new Vector2(145, 52), new Vector2(260, 70));
-            captions[i] = PopupCardKit.Label(cell.SceneObject, "Caption", 26, PopupCardKit.InkSoft, new Vector2(145, 112), new Vector2(270, 56));
+            values[i] = PopupCardKit.Label(cell.SceneObject, "Value", 60, PopupCardKit.Ink, new Vector2(145, 48), new Vector2(260, 70));
+            captions[i] = PopupCardKit.Label(cell.SceneObject, "Caption", 30, PopupCardKit.InkSoft, new Vector2(145, 108), new Vector2(270, 70));
         }
 
         return card.SceneObject.AddComponent<StatisticsCard>(c =>
