@@ -8,6 +8,7 @@ using Brandtune.Engine.Storage;
 using Brandtune.Engine.Text;
 using Brandtune.Engine.Timing;
 using Brandtune.Platform;
+using Brandtune.Appendix;
 using Brandtune.Platform.Ads;
 using NativeLocalePlugin;
 
@@ -105,8 +106,16 @@ internal static class DesktopApp
             }
 
             MediationSdk.DefaultNetworkUrl = AdNetworkAddress.Resolve(options.Ads, backend.BaseUrl);
-            host.Scenes.Register(new GallerySceneBuilder(options.GalleryPage - 1));
-            host.Scenes.Load(GallerySceneBuilder.SceneName);
+            if (options.Gallery)
+            {
+                host.Scenes.Register(new GallerySceneBuilder(options.GalleryPage - 1));
+                host.Scenes.Load(GallerySceneBuilder.SceneName);
+            }
+            else
+            {
+                GameLauncher.Start(host);
+                ApplicationQuit.Handler = runner.Quit;
+            }
             Log.Info($"brandtune {Program.Version}: {window.FramebufferWidth}x{window.FramebufferHeight} window, data in {data.Root}");
 
             if (screenshot)
