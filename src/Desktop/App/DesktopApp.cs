@@ -1,3 +1,4 @@
+using Brandtune.Appendix;
 using Brandtune.Desktop.Cli;
 using Brandtune.Desktop.Gallery;
 using Brandtune.Engine.Core;
@@ -8,7 +9,6 @@ using Brandtune.Engine.Storage;
 using Brandtune.Engine.Text;
 using Brandtune.Engine.Timing;
 using Brandtune.Platform;
-using Brandtune.Appendix;
 using Brandtune.Platform.Ads;
 using NativeLocalePlugin;
 
