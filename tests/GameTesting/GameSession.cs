@@ -62,7 +62,7 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>Puts the saved level number at <paramref name="level"/> (call from <c>beforeLaunch</c>).</summary>
-    public void StoreLevel(int level) => Host.Preferences.SetInt(Korvane.Core.SaveManager.c_LevelSave, level);
+    public static void StoreLevel(int level) => EngineHost.Current.Preferences.SetInt(Korvane.Core.SaveManager.c_LevelSave, level);
 
     /// <summary>Waits for the start-up consent popup and answers it with a tap.</summary>
     public GameSession AnswerConsent(bool agree)
@@ -110,9 +110,10 @@ public sealed class GameSession : IDisposable
     public GameSession TapTile(char letter)
     {
         var keyboard = Game!.m_keyboard;
-        var tile = keyboard.Tiles.First(t => t.Letter.inputIndex < 0 && char.ToUpperInvariant(t.Letter.character) == char.ToUpperInvariant(letter) && t.SceneObject.ActiveInHierarchy);
+        var tile = keyboard.Tiles.First(t => t.Letter.inputIndex < 0 && !t.Letter.isRemoveJoker && char.ToUpperInvariant(t.Letter.character) == char.ToUpperInvariant(letter) && t.SceneObject.ActiveInHierarchy);
         Screen.Click(tile.SceneObject);
-        Screen.WaitUntil(() => keyboard.Interactable, "the tile lands");
+        Screen.WaitUntil(() => tile.Letter.inputIndex >= 0 || Game.IsAnimatingGameOver, $"the tile {letter} goes to a slot (keyboard taking taps: {keyboard.Interactable}, at {Screen.CentreOf(tile.SceneObject)})");
+        Screen.StepFrames(2);
         return this;
     }
 
