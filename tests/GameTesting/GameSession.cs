@@ -113,7 +113,7 @@ public sealed class GameSession : IDisposable
         var tile = keyboard.Tiles.First(t => t.Letter.inputIndex < 0 && !t.Letter.isRemoveJoker && char.ToUpperInvariant(t.Letter.character) == char.ToUpperInvariant(letter) && t.SceneObject.ActiveInHierarchy);
         Screen.Click(tile.SceneObject);
         Screen.WaitUntil(() => tile.Letter.inputIndex >= 0 || Game.IsAnimatingGameOver, $"the tile {letter} goes to a slot (keyboard taking taps: {keyboard.Interactable}, at {Screen.CentreOf(tile.SceneObject)})");
-        Screen.StepFrames(2);
+        Screen.StepFrames(20);
         return this;
     }
 
