@@ -144,6 +144,25 @@ public sealed class GameSession : IDisposable
         return WaitForRewardPanel();
     }
 
+    /// <summary>Spells the answer and waits for the end-of-level animation's congratulation moment.</summary>
+    public GameSession SolveAndWaitForCongrats()
+    {
+        bool congrats = false;
+        Game!.m_gameAnimator.OnCongratsTriggered += () => congrats = true;
+        string answer = Answer;
+        var placed = Game.m_keyboard.Tiles.Where(t => t.Letter.inputIndex >= 0).Select(t => t.Letter.inputIndex).ToHashSet();
+        for (int i = 0; i < answer.Length; i++)
+        {
+            if (!placed.Contains(i))
+            {
+                TapTile(answer[i]);
+            }
+        }
+
+        Screen.WaitUntil(() => congrats, "the congratulation moment", 1200);
+        return this;
+    }
+
     /// <summary>Waits until the end-of-level animation has ended and a claim button takes taps.</summary>
     public GameSession WaitForRewardPanel()
     {
