@@ -29,6 +29,10 @@ public sealed class AdFlowTests
         return MediationSdk.Current.FullScreenView!;
     }
 
+    // The video is decoded by ffmpeg on its own threads: its end may need wall-clock time to reach.
+    private static void PlayToEnd(GameSession game, FullScreenAdView ad) =>
+        Assert.True(game.Host.RunUntil(() => ad.HasEnded, TimeSpan.FromSeconds(60)), "the video never reached its end");
+
     private static void CloseAd(GameSession game, FullScreenAdView view)
     {
         game.Screen.WaitUntil(() => view.CanClose, "the ad's close button shows", 1800);
@@ -86,7 +90,7 @@ public sealed class AdFlowTests
         int multiplier = view.m_multiplierGauge.CurrentMultiplier;
         var ad = WaitForFullScreenAd(game);
         Assert.Equal(0f, Time.TimeScale);
-        game.Screen.WaitUntil(() => ad.HasEnded, "the video plays to its end", 3000);
+        PlayToEnd(game, ad);
         CloseAd(game, ad);
 
         Assert.Equal(coins + (20 * multiplier), VirtualCurrency.GetCoins());
@@ -114,7 +118,7 @@ public sealed class AdFlowTests
         var ad = WaitForFullScreenAd(game);
         game.Screen.Click(popup.SceneObject.GetComponentsInChildren<Engine.UI.Button>().First(b => b.SceneObject.Name == "Close"));
         Assert.True(popup.IsOpened);
-        game.Screen.WaitUntil(() => ad.HasEnded, "the video plays to its end", 3000);
+        PlayToEnd(game, ad);
         CloseAd(game, ad);
 
         Assert.Equal(10 + amount, VirtualCurrency.GetCoins());
