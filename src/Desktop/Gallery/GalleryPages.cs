@@ -20,5 +20,6 @@ internal static class GalleryPages
         new LayoutPage(),
         new AdsPage(),
         new CrosspromoPage(),
+        new PlayPage(),
     ];
 }
