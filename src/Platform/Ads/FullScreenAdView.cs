@@ -277,6 +277,9 @@ public sealed class FullScreenAdView : Component
 
                 // On a fixed clock (tests, screenshots, headless play) the picture follows the clock, however fast ffmpeg runs.
                 player.WaitForFrames = Host.Clock is Brandtune.Engine.Timing.ManualClock;
+
+                // The app asked the mediation client to mute ads: their videos play without sound.
+                player.Mute = m_sdk.IsMuted;
             });
             m_video.Finished += _ => End();
             m_video.ErrorReceived += OnVideoError;
