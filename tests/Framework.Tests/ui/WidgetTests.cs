@@ -2,6 +2,7 @@ using System.Numerics;
 using Brandtune.Engine.Core;
 using Brandtune.Engine.Mathematics;
 using Brandtune.Engine.Particles;
+using Brandtune.Engine.Tweening;
 using Brandtune.Engine.UI;
 using Korvane.UI;
 
@@ -97,7 +98,7 @@ public sealed class WidgetTests : IDisposable
         }
 
         Assert.Equal(reduced ? 1f : 1.1f, top, 0.01f);
-        Assert.Equal(reduced ? 0.75f : 1f, lowestAlpha, 0.02f);
+        Assert.Equal(reduced ? MotionFades.DipAlpha : 1f, lowestAlpha, 0.02f);
         Assert.Equal(Vector2.One, bounce.m_startScale);
     }
 
@@ -214,6 +215,32 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal(1199, after.Length);
         Assert.Equal(999, after.Count(p => p.Velocity.X > 0));
         Assert.Equal(200, after.Count(p => p.Velocity == Vector2.Zero));
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(0.1f)]
+    [InlineData(1.2f)]
+    public void A_motion_replaced_by_a_dip_ends_when_the_motion_would_have_at_full_opacity(float duration)
+    {
+        var tile = new SceneObject("Tile");
+        int completed = 0;
+        MotionFades.Dip(tile, duration).OnComplete(() => completed++);
+        float lowest = 1f;
+        var group = tile.GetComponent<CanvasGroup>()!;
+        double elapsed = 0;
+        while (completed == 0 && elapsed < 5)
+        {
+            Host.Step(Frame);
+            elapsed += Frame;
+            lowest = MathF.Min(lowest, group.Alpha);
+        }
+
+        Assert.Equal(1, completed);
+        Assert.Equal(duration, elapsed, 2 * Frame);
+        Assert.Equal(MotionFades.DipAlpha, lowest, 0.05f);
+        Assert.Equal(1f, group.Alpha);
+        Assert.Equal(Vector2.One, tile.Transform.LocalScale);
     }
 
     private Gauge MakeGauge()
