@@ -21,5 +21,7 @@ internal static class GalleryPages
         new AdsPage(),
         new CrosspromoPage(),
         new PlayPage(),
+        new HomePage(),
+        new PopupsPage(),
     ];
 }
