@@ -123,13 +123,13 @@ public sealed partial class EndGamePopup : UIView
         }
 
         List<CrosspromoApp> apps = Crosspromo.Instance!.ShowNative(0f);
+        ToggleCrosspromoVisibility(apps.Count > 0);
         foreach (CrosspromoApp app in apps)
         {
             CrosspromoCell cell = SceneObjectCloner.Clone(m_crosspromoCellPrefab, m_crosspromoCollection);
+            cell.SceneObject.Name = CrosspromoCell.ObjectName;
             cell.Setup(app);
         }
-
-        ToggleCrosspromoVisibility(apps.Count > 0);
     }
 
     /// <summary>Shows or hides the promoted-app row with its heading, and fits the card to what it shows.</summary>

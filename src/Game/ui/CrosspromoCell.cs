@@ -18,12 +18,16 @@ public sealed class CrosspromoCell : Component
     /// <summary>Width and height of a cell, in canvas units.</summary>
     public static readonly Vector2 Size = new(250, 310);
 
+    /// <summary>The name of a cell's object.</summary>
+    public const string ObjectName = "Crosspromo cell";
+
     public Image m_icon = null!;
     public TextLabel m_nameLabel = null!;
     public Button? m_button;
 
     private CrosspromoApp? m_app;
     private Routine? m_iconRoutine;
+    private bool m_iconPending;
 
     /// <summary>The app shown, or null before <see cref="Setup"/>.</summary>
     public CrosspromoApp? App => m_app;
@@ -31,7 +35,7 @@ public sealed class CrosspromoCell : Component
     /// <summary>Builds a cell under <paramref name="parent"/>, its top-left corner at the parent's; usually kept inactive as a template.</summary>
     public static CrosspromoCell Create(SceneObject parent)
     {
-        var root = PopupCardKit.Node(parent, "Crosspromo cell", Size / 2, Size);
+        var root = PopupCardKit.Node(parent, ObjectName, Size / 2, Size);
         root.AddComponent<Shadow>(s =>
         {
             s.CornerRadius = 40;
@@ -67,8 +71,16 @@ public sealed class CrosspromoCell : Component
         ArgumentNullException.ThrowIfNull(app);
         m_app = app;
         m_nameLabel.Text = app.DisplayName;
+        m_icon.Enabled = false;
         StopRoutine(m_iconRoutine);
-        m_iconRoutine = StartRoutine(HandleLoadIcon(m_icon, app.LocalIconPath));
+        m_iconRoutine = null;
+
+        // A cell set up while hidden loads its icon when it is shown.
+        m_iconPending = true;
+        if (SceneObject.ActiveInHierarchy)
+        {
+            LoadIcon();
+        }
     }
 
     /// <summary>Hides <paramref name="_image"/>, fetches the picture at <paramref name="_path"/> (a cached "file://" icon or a web address) and shows it; on failure it stays hidden without a sprite.</summary>
@@ -115,5 +127,28 @@ public sealed class CrosspromoCell : Component
         {
             m_button.OnClick += OnButtonClicked;
         }
+    }
+
+    protected override void OnEnable()
+    {
+        if (m_iconPending)
+        {
+            LoadIcon();
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        // A load in flight dies with the object: it starts again when the cell is shown again.
+        if (m_app is not null && !m_icon.Enabled)
+        {
+            m_iconPending = true;
+        }
+    }
+
+    private void LoadIcon()
+    {
+        m_iconPending = false;
+        m_iconRoutine = StartRoutine(HandleLoadIcon(m_icon, m_app?.LocalIconPath ?? string.Empty));
     }
 }
