@@ -21,5 +21,6 @@ internal static class GalleryPages
         new AdsPage(),
         new CrosspromoPage(),
         new PlayPage(),
+        new EndOfContentPage(),
     ];
 }

@@ -8,8 +8,8 @@ namespace Brandtune.UI;
 public sealed partial class EndGamePopup
 {
     private const float CardWidth = 920;
-    private const float FullHeight = 1440;
-    private const float CompactHeight = 1010;
+    private const float FullHeight = 1370;
+    private const float CompactHeight = 900;
     private const float BottomButtonCentre = 115;
 
     private RectTransform? m_card;
@@ -85,6 +85,7 @@ public sealed partial class EndGamePopup
             p.m_contentLabel = content;
             p.m_remindMeLabel = remindLabel;
             p.m_reminderSetLabel = reminderSet;
+            p.m_remindMeShadow = card.Find("Remind me shadow");
             p.m_moreGamesLabel = moreGames;
             p.m_closeLabel = closeLabel;
             p.m_card = card.Transform;

@@ -34,6 +34,7 @@ public sealed partial class EndGamePopup : UIView
     private TextLabel? m_contentLabel;
     private TextLabel? m_remindMeLabel;
     private TextLabel? m_reminderSetLabel;
+    private SceneObject? m_remindMeShadow;
     private TextLabel? m_moreGamesLabel;
     private TextLabel? m_closeLabel;
     private Crosspromo? m_crosspromo;
@@ -93,8 +94,7 @@ public sealed partial class EndGamePopup : UIView
             NotificationsManager.Initialize();
         }
 
-        m_remindMeButton.SceneObject.SetActive(false);
-        m_reminderSetLabel?.SceneObject.SetActive(true);
+        ShowReminderButton(false);
     }
 
     public void OnCrosspromoNativeReady()
@@ -179,9 +179,15 @@ public sealed partial class EndGamePopup : UIView
 
     private void RefreshReminder()
     {
-        bool enabled = NotificationsManager.NotificationEnabled;
-        m_remindMeButton.SceneObject.SetActive(!enabled);
-        m_reminderSetLabel?.SceneObject.SetActive(enabled);
+        ShowReminderButton(!NotificationsManager.NotificationEnabled);
+    }
+
+    // Where the button was, a line says the reminder is set.
+    private void ShowReminderButton(bool show)
+    {
+        m_remindMeButton.SceneObject.SetActive(show);
+        m_remindMeShadow?.SetActive(show);
+        m_reminderSetLabel?.SceneObject.SetActive(!show);
     }
 
     private void ClearCells()
