@@ -27,9 +27,6 @@ internal sealed class PopupStage : Component
             case Brandtune.UI.SettingsPopup settings:
                 settings.m_openPopup = Open;
                 break;
-            case Brandtune.UI.EndGamePopup end:
-                end.m_openView = _ => Main?.Open();
-                break;
         }
 
         if (Main is Brandtune.UI.HomeView home)

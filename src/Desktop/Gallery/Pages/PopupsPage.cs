@@ -26,12 +26,10 @@ internal sealed class PopupsPage : GalleryPage
         stage.Add(DisclaimerPopup.Create(screen));
         stage.Add(ErrorPopup.Create(screen));
         stage.Add(PrivacyPopup.Create(screen));
-        stage.Add(EndGamePopup.Create(screen, new GalleryPromotion()));
 
-        Show(kit, content, stage, "Show settings", "SETTINGS", 120, SettingsPopup.ViewId, Palette.Accent);
-        Show(kit, content, stage, "Show disclaimer", "SOUND", 360, DisclaimerPopup.ViewId, Palette.Card);
-        Show(kit, content, stage, "Show error", "ERROR", 600, ErrorPopup.ViewId, Palette.Card);
-        Show(kit, content, stage, "Show end", "END", 840, EndGamePopup.ViewId, Palette.Card);
+        Show(kit, content, stage, "Show settings", "SETTINGS", 220, SettingsPopup.ViewId, Palette.Accent);
+        Show(kit, content, stage, "Show disclaimer", "SOUND", 540, DisclaimerPopup.ViewId, Palette.Card);
+        Show(kit, content, stage, "Show error", "ERROR", 860, ErrorPopup.ViewId, Palette.Card);
     }
 
     private static void Show(GalleryKit kit, SceneObject content, PopupStage stage, string name, string text, float x, string viewId, Engine.Mathematics.Color fill) =>

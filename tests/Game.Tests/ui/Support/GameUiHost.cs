@@ -49,7 +49,6 @@ internal sealed class GameUiHost : IDisposable
         Disclaimer = DisclaimerPopup.Create(root);
         Error = ErrorPopup.Create(root);
         PrivacyPopup.Create(root);
-        EndGame = EndGamePopup.Create(root, Promotion, "endgame-native-pl");
         Mute = MuteShortcut.Create(root);
         new SceneObject("Views").AddComponent<UIManager>(m =>
         {
@@ -84,11 +83,6 @@ internal sealed class GameUiHost : IDisposable
     public ErrorPopup Error { get; }
 
     public MuteShortcut Mute { get; }
-
-    public EndGamePopup EndGame { get; }
-
-    /// <summary>The cross-promotion the end-of-content popup lists apps from.</summary>
-    public FakePromotion Promotion { get; } = new();
 
     /// <summary>Enters the menu state and waits until the home screen has faded in.</summary>
     public GameUiHost ShowHome()
