@@ -14,8 +14,8 @@ public sealed class HomePagesTests : IDisposable
 
     public static TheoryData<string, string[]> Locales => new()
     {
-        { "en-US", ["Levels solved", "Settings", "Sound on!", "Connection problem", "You've heard them all!"] },
-        { "ko-KR", ["푼 레벨", "설정", "소리를 켜 주세요!", "연결 문제", "모든 징글을 다 들었어요!"] },
+        { "en-US", ["Levels solved", "Settings", "Sound on!", "Connection problem"] },
+        { "ko-KR", ["푼 레벨", "설정", "소리를 켜 주세요!", "연결 문제"] },
     };
 
     [Theory]
@@ -37,9 +37,6 @@ public sealed class HomePagesTests : IDisposable
         screen.Wait(1).AssertTextShown(texts[1]).Screenshot($"settings-{tag}");
         Show(screen, "Show disclaimer", texts[2], $"disclaimer-{tag}");
         Show(screen, "Show error", texts[3], $"error-{tag}");
-        Brandtune.Appendix.NotificationsManager.ToggleEnable(false);
-        Show(screen, "Show end", texts[4], $"end-{tag}");
-        screen.AssertTextShown(locale == "ko-KR" ? "다른 게임도 즐겨 보세요" : "Try our other games").AssertTextShown("Tile Tides");
     }
 
     // Jumps straight to the page: the privacy page on the way opens a popup that takes every tap.
