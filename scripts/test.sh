@@ -41,6 +41,11 @@ for trx in "$results"/*.trx; do
   f=$(sed -n 's/.* failed="\([0-9]*\)".*/\1/p' <<<"$counters")
   passed=$((passed + ${p:-0}))
   failed=$((failed + ${f:-0}))
+  # A test host that crashed leaves its remaining tests unrun: count the aborted run as a failure.
+  if grep -q 'Test host process crashed\|The active test run was aborted' "$trx"; then
+    echo "aborted test run: $trx" >&2
+    failed=$((failed + 1))
+  fi
 done
 
 echo "$passed passed, $failed failed"
