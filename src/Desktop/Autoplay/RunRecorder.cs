@@ -1,0 +1,120 @@
+using Brandtune.Managers;
+using Halvex.Advertise;
+using Halvex.Crosspromo.UI;
+using Korvane.Core;
+using Korvane.Inventory;
+
+namespace Brandtune.Desktop.Autoplay;
+
+/// <summary>
+/// The figures of a run, each counted from what happened in the game: the saved level number,
+/// the coin balance as it changed, the ad facade's and the promotion video's events, and what
+/// the screens showed. Never from what the robot meant to do.
+/// </summary>
+internal sealed class RunRecorder : IDisposable
+{
+    private readonly Ads m_ads;
+    private int? m_lastCoins;
+    private int? m_lastLevel;
+
+    public RunRecorder()
+    {
+        m_ads = Ads.Instance;
+        m_ads.OnInterstitialAdOpening += OnInterstitialOpening;
+        m_ads.OnRewardedAdOpening += OnRewardedOpening;
+        CrosspromoVideoInterstitial.OnCloseInterstitial += OnPromotionClosed;
+        VirtualCurrency.OnCoinsAmountChanged += SampleCoins;
+    }
+
+    public int LevelsSolved { get; private set; }
+
+    public int WrongAnswers { get; set; }
+
+    public int[] JokersUsed { get; } = new int[3];
+
+    public int? CoinsStart { get; private set; }
+
+    public int CoinsEarned { get; private set; }
+
+    public int CoinsSpent { get; private set; }
+
+    public int? CoinsEnd => m_lastCoins;
+
+    public int InterstitialsShown { get; private set; }
+
+    public int RewardedShown { get; private set; }
+
+    public int PromotionVideosShown { get; private set; }
+
+    public int RatingsPosted { get; set; }
+
+    public int ReviewsPrompted { get; set; }
+
+    public int ErrorPopups { get; set; }
+
+    public bool EndOfContent { get; set; }
+
+    /// <summary>The saved level number when the run first saw one.</summary>
+    public int? LevelStart { get; private set; }
+
+    /// <summary>The saved level number now.</summary>
+    public int? LevelNow => m_lastLevel;
+
+    /// <summary>Reads the balance and the saved level; a change since the last read is counted.</summary>
+    public void Sample()
+    {
+        SampleCoins();
+        if (SaveManager.Instance is { } save)
+        {
+            int level = save.GetLevel();
+            if (m_lastLevel is int last && level > last)
+            {
+                LevelsSolved += level - last;
+            }
+
+            LevelStart ??= level;
+            m_lastLevel = level;
+        }
+    }
+
+    public void Dispose()
+    {
+        m_ads.OnInterstitialAdOpening -= OnInterstitialOpening;
+        m_ads.OnRewardedAdOpening -= OnRewardedOpening;
+        CrosspromoVideoInterstitial.OnCloseInterstitial -= OnPromotionClosed;
+        VirtualCurrency.OnCoinsAmountChanged -= SampleCoins;
+    }
+
+    private void SampleCoins()
+    {
+        if (InventoryManager.Instance is null || SaveManager.Instance is null)
+        {
+            return;
+        }
+
+        int coins = VirtualCurrency.GetCoins();
+        if (m_lastCoins is int last)
+        {
+            if (coins > last)
+            {
+                CoinsEarned += coins - last;
+            }
+            else
+            {
+                CoinsSpent += last - coins;
+            }
+        }
+        else
+        {
+            CoinsStart = coins;
+        }
+
+        m_lastCoins = coins;
+    }
+
+    private void OnInterstitialOpening() => InterstitialsShown++;
+
+    private void OnRewardedOpening() => RewardedShown++;
+
+    private void OnPromotionClosed() => PromotionVideosShown++;
+}
