@@ -8,7 +8,6 @@ using Halvex.Analytics;
 
 namespace Brandtune.Game.Tests.Gameplay;
 
-[Collection(AppStaticsCollection.Name)]
 public sealed class GameplayStartTests : IDisposable
 {
     private readonly LevelsHost m_levels = new("ko-KR", resources =>

@@ -8,7 +8,6 @@ using Halvex.Storage;
 
 namespace Brandtune.Game.Tests.Gameplay;
 
-[Collection(RemoteConfigCollection.Name)]
 public sealed class JokerBarTests : IDisposable
 {
     private readonly PlayHost m_play = new();
@@ -17,7 +16,6 @@ public sealed class JokerBarTests : IDisposable
 
     public JokerBarTests()
     {
-        RemoteConfig.Reset(null);
         RemoteConfig.SetDefaultsRemoteConfig(Constants.DefaultsRemoteConfig);
         m_screen = new PlayScreen(m_play);
         var overlays = GameplayWidgets.Fill(m_screen.Root, "Overlays");
@@ -28,7 +26,6 @@ public sealed class JokerBarTests : IDisposable
     public void Dispose()
     {
         m_play.Dispose();
-        RemoteConfig.Reset(null);
     }
 
     private GameplayManager Gameplay => m_play.Gameplay;

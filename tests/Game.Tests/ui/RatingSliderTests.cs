@@ -10,7 +10,6 @@ using NativeLocalePlugin;
 
 namespace Brandtune.Game.Tests.UI;
 
-[Collection(AppStaticsCollection.Name)]
 public sealed class RatingSliderTests : IClassFixture<RatingBackend>, IDisposable
 {
     private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(30);

@@ -1,0 +1,35 @@
+using Brandtune.Appendix;
+using Brandtune.Engine.Core;
+using Halvex.Advertise;
+
+namespace Brandtune.UI;
+
+/// <summary>Keeps its rectangle's lower edge above the bottom banner while the banner takes its place.</summary>
+public sealed class BannerSafeArea : Component
+{
+    /// <summary>Height reserved before the facade knows the banner's size.</summary>
+    public const float UnknownBannerHeight = 50f;
+
+    public RectTransform? m_rectTransform;
+
+    /// <summary>Moves the lower edge to the banner's height, or back to 0 without a banner.</summary>
+    public void Refresh()
+    {
+        var rect = m_rectTransform ??= Transform;
+        float bottom = AdsHelper.BannerDisplayed ? BannerHeight() : 0f;
+        rect.OffsetMin = rect.OffsetMin with { Y = bottom };
+    }
+
+    /// <summary>The banner's height in density-independent units, 50 until the facade answers.</summary>
+    public static float BannerHeight() => Ads.Instance.GetBannerSize(Constants.ADS_BANNER_PID)?.Y ?? UnknownBannerHeight;
+
+    protected override void Start() => Refresh();
+
+    protected override void OnEnable()
+    {
+        AdsHelper.OnBannerLayoutDidChange += Refresh;
+        Refresh();
+    }
+
+    protected override void OnDisable() => AdsHelper.OnBannerLayoutDidChange -= Refresh;
+}
