@@ -21,6 +21,9 @@ internal sealed record AutoplayOptions
     /// <summary>Frames after which a headless run stops even when the robot is not done; 0 is no limit.</summary>
     public long FrameLimit { get; init; }
 
+    /// <summary>How often the robot does each thing.</summary>
+    public RobotHabits Habits { get; init; } = new();
+
     /// <summary>True when anything of this record changes how the app runs.</summary>
     public bool Active => Headless || Levels is not null || ReportPath is not null;
 }

@@ -24,7 +24,7 @@ internal sealed partial class AutoplayRobot : IFrameSystem, IDisposable
     {
         m_screen = new ScreenReader(host);
         m_hand = new RobotHand(host);
-        m_policy = new RobotPolicy(options.Seed, options.ConsentAgree);
+        m_policy = new RobotPolicy(options.Seed, options.ConsentAgree, options.Habits);
         m_levelsWanted = options.Levels ?? 0;
         Recorder = recorder;
     }

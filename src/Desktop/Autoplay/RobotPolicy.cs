@@ -3,10 +3,10 @@ using Brandtune.Engine.Mathematics;
 namespace Brandtune.Desktop.Autoplay;
 
 /// <summary>
-/// The robot's character: every choice it makes is drawn here from one seeded source, so a seed
-/// replays the same mix of players' habits (given the same game).
+/// The robot's character: every choice it makes is drawn here from one seeded source with the
+/// chances of its <see cref="RobotHabits"/>, so a seed replays the same mix of habits.
 /// </summary>
-internal sealed class RobotPolicy(int seed, bool consentAgree)
+internal sealed class RobotPolicy(int seed, bool consentAgree, RobotHabits habits)
 {
     private readonly RandomSource m_random = new(seed);
 
@@ -17,43 +17,37 @@ internal sealed class RobotPolicy(int seed, bool consentAgree)
     public int ThinkFrames() => m_random.Range(2, 10);
 
     /// <summary>Frames to listen to the jingle before the first letter.</summary>
-    public int ListenFrames() => m_random.Value < 0.2f ? m_random.Range(180, 300) : m_random.Range(20, 120);
+    public int ListenFrames() => Chance(habits.ListenLong) ? m_random.Range(180, 300) : m_random.Range(20, 120);
 
-    /// <summary>True when this level starts with a wrong answer.</summary>
-    public bool WrongFirst() => m_random.Value < 0.15f;
+    public bool WrongFirst() => Chance(habits.WrongFirst);
 
-    /// <summary>True to type this letter on the keyboard; false to tap its tile.</summary>
-    public bool TypeLetter() => m_random.Value < 0.4f;
+    public bool TypeLetter() => Chance(habits.TypeLetter);
 
-    /// <summary>True to take a wrong letter out with Backspace instead of tapping it.</summary>
-    public bool EraseWithBackspace() => m_random.Value < 0.5f;
+    public bool EraseWithBackspace() => Chance(habits.EraseWithBackspace);
 
     /// <summary>True to try the joker of <paramref name="kind"/> on this level (when it can be paid).</summary>
-    public bool UseJoker(RobotJoker kind) => m_random.Value < kind switch
+    public bool UseJoker(RobotJoker kind) => Chance(kind switch
     {
-        RobotJoker.Letter => 0.12f,
-        RobotJoker.Delete => 0.10f,
-        _ => 0.06f,
-    };
+        RobotJoker.Letter => habits.LetterJoker,
+        RobotJoker.Delete => habits.DeleteJoker,
+        _ => habits.LogoJoker,
+    });
 
-    /// <summary>True to replay the jingle once with Space while solving.</summary>
-    public bool ReplayJingle() => m_random.Value < 0.1f;
+    public bool ReplayJingle() => Chance(habits.ReplayJingle);
 
-    /// <summary>True to claim with the rewarded video when it is offered.</summary>
-    public bool ClaimWithVideo() => m_random.Value < 0.4f;
+    public bool ClaimWithVideo() => Chance(habits.ClaimWithVideo);
 
-    /// <summary>True to rate the level when the rating card comes.</summary>
-    public bool Rate() => m_random.Value < 0.35f;
+    public bool Rate() => Chance(habits.Rate);
 
-    /// <summary>True for a like, false for a dislike.</summary>
-    public bool Like() => m_random.Value < 0.7f;
+    public bool Like() => Chance(habits.Like);
 
     /// <summary>The star given on the review card, 1 to 5; 0 answers "not now".</summary>
-    public int ReviewStars() => m_random.Value < 0.3f ? 0 : m_random.Range(1, 6);
+    public int ReviewStars() => Chance(habits.ReviewLater) ? 0 : m_random.Range(1, 6);
 
-    /// <summary>True to open the free-coins popup from the coin counter on this level.</summary>
-    public bool OpenFreeCoins() => m_random.Value < 0.05f;
+    public bool OpenFreeCoins() => Chance(habits.OpenFreeCoins);
 
-    /// <summary>True to watch the free-coins video when the popup offers one.</summary>
-    public bool WatchFreeCoinsVideo() => m_random.Value < 0.5f;
+    public bool WatchFreeCoinsVideo() => Chance(habits.WatchFreeCoinsVideo);
+
+    // Always drawn, so a chance of 0 or 1 keeps the rest of the sequence where it was.
+    private bool Chance(float p) => m_random.Value < p || p >= 1f;
 }
