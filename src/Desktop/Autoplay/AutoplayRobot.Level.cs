@@ -165,15 +165,6 @@ internal sealed partial class AutoplayRobot
             return true;
         }
 
-        if (m_freeCoinsWanted)
-        {
-            m_freeCoinsWanted = false;
-            if (Tap(FirstButtonNamedLike(keyboard.SceneObject.Parent ?? keyboard.SceneObject, "Coin counter", "Free coins")))
-            {
-                return true;
-            }
-        }
-
         if (UseJoker())
         {
             return true;
@@ -312,6 +303,19 @@ internal sealed partial class AutoplayRobot
             }
         }
 
+        // A joker the coins do not cover leads to the free-coins popup; now and then the robot goes there.
+        if (m_freeCoinsWanted)
+        {
+            m_freeCoinsWanted = false;
+            foreach (var button in (ReadOnlySpan<JokerButton?>)[bar.m_jokerAdd, bar.m_jokerRemove, bar.m_jokerLogo])
+            {
+                if (button is { Available: true } && !CanPay(button) && Tap(button.SceneObject))
+                {
+                    return true;
+                }
+            }
+        }
+
         return false;
     }
 
@@ -360,23 +364,17 @@ internal sealed partial class AutoplayRobot
     // The reward panel: the video claim when the robot fancies it and it is offered, else a plain one.
     private bool HandleClaim()
     {
-        var root = m_screen.First<TapKeyboard>()?.SceneObject;
-        if (root is null)
+        var view = OpenView<GameView>();
+        if (view is null)
         {
             return false;
         }
 
-        while (root.Parent is not null)
+        if (m_screen.CanTap(view.m_rewardedClaimBtn.SceneObject, out _) && m_policy.ClaimWithVideo())
         {
-            root = root.Parent;
+            return Tap(view.m_rewardedClaimBtn);
         }
 
-        var video = FirstButtonNamedLike(root, "Rewarded claim", "Video claim");
-        if (video is not null && m_policy.ClaimWithVideo() && Tap(video))
-        {
-            return true;
-        }
-
-        return Tap(FirstButtonNamedLike(root, "Claim"));
+        return Tap(view.m_simpleClaimBtn) || Tap(view.m_simpleBorderedClaimBtn);
     }
 }

@@ -9,13 +9,12 @@ namespace Brandtune.Desktop.Autoplay;
 
 internal sealed partial class AutoplayRobot
 {
-    private const string EndOfContentViewId = "end_game";
-    private const string FreeCoinsViewId = "free_coins";
-
-    private readonly List<UIView> m_views = [];
     private bool m_errorWasOpen;
     private ReviewCard? m_reviewSeen;
+    private const int FreeCoinsPatienceFrames = 300;
+
     private bool m_freeCoinsVideoAsked;
+    private int m_freeCoinsPatience;
 
     private void WatchPopups()
     {
@@ -32,7 +31,7 @@ internal sealed partial class AutoplayRobot
             Recorder.ReviewsPrompted++;
         }
 
-        if (!Recorder.EndOfContent && OpenView(EndOfContentViewId) is not null)
+        if (!Recorder.EndOfContent && OpenView<EndGamePopup>() is not null)
         {
             Recorder.EndOfContent = true;
         }
@@ -127,8 +126,8 @@ internal sealed partial class AutoplayRobot
     // The free-coins popup: sometimes its video is watched, otherwise it is closed.
     private bool HandleFreeCoins()
     {
-        var view = OpenView(FreeCoinsViewId);
-        if (view is null)
+        var popup = OpenView<FreeCoinsPopup>();
+        if (popup is null)
         {
             m_freeCoinsVideoAsked = false;
             return false;
@@ -137,13 +136,21 @@ internal sealed partial class AutoplayRobot
         if (!m_freeCoinsVideoAsked)
         {
             m_freeCoinsVideoAsked = true;
-            if (m_policy.WatchFreeCoinsVideo() && Tap(FirstButtonNamedLike(view.SceneObject, "Video", "Watch", "Rewarded")))
+            if (m_policy.WatchFreeCoinsVideo() && Tap(popup.m_videoButton))
             {
+                // The video may take a moment to load; a player waits a little before giving up.
+                m_freeCoinsPatience = FreeCoinsPatienceFrames;
                 return true;
             }
         }
 
-        return Tap(ButtonNamed(view.SceneObject, "Close")) || true;
+        if (m_freeCoinsPatience > 0)
+        {
+            m_freeCoinsPatience--;
+            return true;
+        }
+
+        return Tap(ButtonNamed(popup.SceneObject, "Close")) || true;
     }
 
     private T? OpenView<T>()
@@ -151,36 +158,5 @@ internal sealed partial class AutoplayRobot
     {
         var view = m_screen.First<T>();
         return view is not null && view.IsOpened && !view.IsClosing ? view : null;
-    }
-
-    private UIView? OpenView(string id)
-    {
-        m_screen.Collect(m_views);
-        foreach (var view in m_views)
-        {
-            if (view.Id == id && view.IsOpened && !view.IsClosing)
-            {
-                return view;
-            }
-        }
-
-        return null;
-    }
-
-    // The first tappable button under root whose name contains one of the words (any case).
-    private SceneObject? FirstButtonNamedLike(SceneObject root, params string[] words)
-    {
-        foreach (var button in root.GetComponentsInChildren<Engine.UI.Button>())
-        {
-            foreach (string word in words)
-            {
-                if (button.SceneObject.Name.Contains(word, StringComparison.OrdinalIgnoreCase) && m_screen.CanTap(button.SceneObject, out _))
-                {
-                    return button.SceneObject;
-                }
-            }
-        }
-
-        return null;
     }
 }

@@ -1,3 +1,5 @@
+using System.Globalization;
+using Brandtune.Engine.Diagnostics;
 using Brandtune.Managers;
 using Halvex.Advertise;
 using Halvex.Crosspromo.UI;
@@ -72,6 +74,12 @@ internal sealed class RunRecorder : IDisposable
                 LevelsSolved += level - last;
             }
 
+            if (level != m_lastLevel)
+            {
+                // One line per save point seen, so a process watching the run knows what must survive a crash.
+                Log.Info($"[Autoplay] level {level} coins {m_lastCoins?.ToString(CultureInfo.InvariantCulture) ?? "-"}");
+            }
+
             LevelStart ??= level;
             m_lastLevel = level;
         }
@@ -107,6 +115,11 @@ internal sealed class RunRecorder : IDisposable
         else
         {
             CoinsStart = coins;
+        }
+
+        if (coins != m_lastCoins)
+        {
+            Log.Info($"[Autoplay] coins {coins.ToString(CultureInfo.InvariantCulture)}");
         }
 
         m_lastCoins = coins;
