@@ -14,7 +14,7 @@ internal static class AutoplayReport
         return Math.Round(self.WorkingSet64 / (1024.0 * 1024.0), 1);
     }
 
-    public static void Write(string path, RunRecorder run, FrameMeter meter, double rssStart, double rssEnd, double seconds, IReadOnlyDictionary<string, int> levelEnds, string locale)
+    public static void Write(string path, RunRecorder run, FrameMeter meter, FrameMeter gameScreen, double rssStart, double rssEnd, double seconds, IReadOnlyDictionary<string, int> levelEnds, string locale)
     {
         using var buffer = new MemoryStream();
         using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
@@ -55,6 +55,32 @@ internal static class AutoplayReport
             json.WriteNumber("allocated_bytes_per_frame_median", meter.MedianBytes);
             json.WriteNumber("allocated_bytes_per_frame_p99", meter.P99Bytes);
             json.WriteNumber("frames_without_allocation", meter.FramesWithoutAllocation);
+            json.WriteStartObject("game_screen");
+            json.WriteNumber("frames", gameScreen.Frames);
+            json.WriteNumber("frame_ms_median", Math.Round(gameScreen.MedianMilliseconds, 4));
+            json.WriteNumber("frame_ms_p99", Math.Round(gameScreen.P99Milliseconds, 4));
+            json.WriteNumber("frame_ms_worst", Math.Round(gameScreen.WorstMilliseconds, 4));
+            json.WriteNumber("allocated_bytes_per_frame_median", gameScreen.MedianBytes);
+            json.WriteNumber("allocated_bytes_per_frame_p99", gameScreen.P99Bytes);
+            json.WriteNumber("frames_without_allocation", gameScreen.FramesWithoutAllocation);
+            json.WriteEndObject();
+            if (run.HomeAfterSeconds is double home)
+            {
+                json.WriteNumber("home_screen_after_seconds", Math.Round(home, 3));
+                json.WriteNumber("home_screen_after_engine_seconds", Math.Round(run.HomeAfterEngineSeconds ?? 0, 3));
+            }
+
+            json.WriteStartArray("memory_by_levels");
+            foreach (var (levels, resident, managed) in run.MemoryByLevels)
+            {
+                json.WriteStartObject();
+                json.WriteNumber("levels", levels);
+                json.WriteNumber("rss_mb", resident);
+                json.WriteNumber("managed_mb", managed);
+                json.WriteEndObject();
+            }
+
+            json.WriteEndArray();
             json.WriteNumber("rss_mb_start", rssStart);
             json.WriteNumber("rss_mb_end", rssEnd);
             json.WriteNumber("seconds", Math.Round(seconds, 3));

@@ -25,6 +25,13 @@ internal sealed partial class AutoplayRobot
         }
 
         m_errorWasOpen = errorOpen;
+        if (OpenView<HomeView>() is not null)
+        {
+            Recorder.NoteHomeShown(m_screen.Host.Time.RealtimeSinceStartup);
+        }
+
+        LastFrameOnGameScreen = OpenView<GameView>() is not null && m_screen.First<FullScreenAdView>() is not { IsDisplayed: true }
+            && m_screen.First<CrosspromoVideoInterstitial>() is null;
         if (m_screen.First<ReviewCard>() is { Answered: false } card && !ReferenceEquals(card, m_reviewSeen))
         {
             m_reviewSeen = card;

@@ -43,6 +43,9 @@ internal sealed partial class AutoplayRobot : IFrameSystem, IDisposable
     /// <summary>Bytes the robot allocated in the last frame (left out of the game's frame figures).</summary>
     public long LastFrameBytes { get; private set; }
 
+    /// <summary>True when the last frame showed the game screen with no full-screen ad or promotion over it.</summary>
+    public bool LastFrameOnGameScreen { get; private set; }
+
     /// <summary>The input the robot has made so far.</summary>
     public RobotHand Hand => m_hand;
 

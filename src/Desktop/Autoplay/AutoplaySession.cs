@@ -16,6 +16,7 @@ internal sealed class AutoplaySession : IDisposable
     private readonly EngineHost m_host;
     private readonly AutoplayOptions m_options;
     private readonly FrameMeter m_meter = new();
+    private readonly FrameMeter m_gameScreen = new();
     private readonly JournalLevelEnds m_levelEnds;
     private readonly long m_startTimestamp = Stopwatch.GetTimestamp();
     private readonly double m_rssStart = AutoplayReport.ResidentMegabytes();
@@ -46,6 +47,8 @@ internal sealed class AutoplaySession : IDisposable
     {
         m_runner = new HeadlessRunner(m_host, m_meter)
         {
+            ScreenMeter = m_gameScreen,
+            CountsForScreen = () => Robot?.LastFrameOnGameScreen == true,
             Excluded = () => Robot is null ? (0, 0) : (Robot.LastFrameTicks, Robot.LastFrameBytes),
         };
         if (Robot is not null)
@@ -79,7 +82,7 @@ internal sealed class AutoplaySession : IDisposable
         {
             try
             {
-                AutoplayReport.Write(path, Recorder, m_meter, m_rssStart, AutoplayReport.ResidentMegabytes(), seconds, m_levelEnds.Count(), locale);
+                AutoplayReport.Write(path, Recorder, m_meter, m_gameScreen, m_rssStart, AutoplayReport.ResidentMegabytes(), seconds, m_levelEnds.Count(), locale);
                 Log.Info($"[Autoplay] report written to {path}");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)

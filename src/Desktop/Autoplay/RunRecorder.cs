@@ -56,6 +56,30 @@ internal sealed class RunRecorder : IDisposable
 
     public bool EndOfContent { get; set; }
 
+    /// <summary>Resident and managed memory in MiB after 1, 20, 40, … levels solved.</summary>
+    public List<(int Levels, double ResidentMb, double ManagedMb)> MemoryByLevels { get; } = [];
+
+    /// <summary>Seconds from the process's start to the first frame that showed the home screen (wall clock).</summary>
+    public double? HomeAfterSeconds { get; private set; }
+
+    /// <summary>The engine's real time (the manual clock's, headless) when the home screen first showed.</summary>
+    public double? HomeAfterEngineSeconds { get; private set; }
+
+    /// <summary>Frames in which the game screen was up with nothing over it.</summary>
+    public int GameScreenFrames { get; set; }
+
+    /// <summary>Notes the first frame that showed the home screen.</summary>
+    public void NoteHomeShown(double engineSeconds)
+    {
+        if (HomeAfterSeconds is null)
+        {
+            using var self = System.Diagnostics.Process.GetCurrentProcess();
+            HomeAfterSeconds = (DateTime.Now - self.StartTime).TotalSeconds;
+            HomeAfterEngineSeconds = engineSeconds;
+            Log.Info($"[Autoplay] home screen after {HomeAfterSeconds:0.000} s ({engineSeconds:0.000} s of engine time)");
+        }
+    }
+
     /// <summary>The saved level number when the run first saw one.</summary>
     public int? LevelStart { get; private set; }
 
@@ -72,6 +96,11 @@ internal sealed class RunRecorder : IDisposable
             if (m_lastLevel is int last && level > last)
             {
                 LevelsSolved += level - last;
+                if (LevelsSolved % 20 == 0 || LevelsSolved == 1)
+                {
+                    // Memory after so many levels: caches, textures, clips and journals must not grow with them.
+                    MemoryByLevels.Add((LevelsSolved, AutoplayReport.ResidentMegabytes(), Math.Round(GC.GetTotalMemory(false) / (1024.0 * 1024.0), 1)));
+                }
             }
 
             if (level != m_lastLevel)

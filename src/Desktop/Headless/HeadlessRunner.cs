@@ -19,6 +19,12 @@ internal sealed class HeadlessRunner(EngineHost host, FrameMeter meter)
     /// <summary>What to leave out of each frame's figures (the robot's own time and bytes).</summary>
     public Func<(long Ticks, long Bytes)>? Excluded { get; set; }
 
+    /// <summary>A second meter, for the frames <see cref="CountsForScreen"/> says showed the screen it measures.</summary>
+    public FrameMeter? ScreenMeter { get; init; }
+
+    /// <summary>True when the frame just run counts for <see cref="ScreenMeter"/>.</summary>
+    public Func<bool>? CountsForScreen { get; init; }
+
     /// <summary>Frames run so far.</summary>
     public long Frames { get; private set; }
 
@@ -37,9 +43,14 @@ internal sealed class HeadlessRunner(EngineHost host, FrameMeter meter)
             }
 
             meter.Begin();
+            ScreenMeter?.Begin();
             host.Step(FrameSeconds);
             var (ticks, bytes) = Excluded?.Invoke() ?? (0, 0);
             meter.End(ticks, bytes);
+            if (ScreenMeter is not null && CountsForScreen?.Invoke() == true)
+            {
+                ScreenMeter.End(ticks, bytes);
+            }
             Frames++;
         }
     }
