@@ -1,4 +1,5 @@
 using Brandtune.Engine.Core;
+using Brandtune.Engine.Diagnostics;
 using Brandtune.Platform.Ads;
 using Brandtune.Platform.Review;
 using Brandtune.UI;
@@ -22,6 +23,7 @@ internal sealed partial class AutoplayRobot
         if (errorOpen && !m_errorWasOpen)
         {
             Recorder.ErrorPopups++;
+            Log.Info($"[Autoplay] error popup at level {Recorder.LevelNow}");
         }
 
         m_errorWasOpen = errorOpen;
