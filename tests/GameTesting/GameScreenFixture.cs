@@ -22,7 +22,8 @@ namespace Brandtune.GameTesting;
 public sealed class GameScreenFixture : IDisposable
 {
     private readonly DirectoryInfo m_root = Directory.CreateTempSubdirectory("brandtune-screen-");
-    private readonly BackendHost m_backend;
+    private BackendHost? m_backend;
+    private readonly BackendOptions m_backendOptions;
     private bool m_disposed;
 
     public GameScreenFixture(GameScreenOptions? options = null)
@@ -31,13 +32,16 @@ public sealed class GameScreenFixture : IDisposable
         Options = options;
 
         // Started before the host exists: its start-up runs on other threads and touches no game state.
-        m_backend = BackendHost.StartAsync(new BackendOptions
+        m_backendOptions = new BackendOptions
         {
             Urls = [BackendOptions.LoopbackUrl],
             ContentDirectory = options.ContentDirectory ?? Path.Combine(AppContext.BaseDirectory, "content"),
             DataDirectory = Path.Combine(m_root.FullName, "backend"),
             LoggerProvider = NullLoggerProvider.Instance,
-        }).GetAwaiter().GetResult();
+        };
+        m_backend = BackendHost.StartAsync(m_backendOptions).GetAwaiter().GetResult();
+        BackendUrl = m_backend.BaseUrl;
+        BackendToken = m_backend.Token;
 
         try
         {
@@ -70,7 +74,7 @@ public sealed class GameScreenFixture : IDisposable
         catch
         {
             Host?.Dispose();
-            m_backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            m_backend?.DisposeAsync().AsTask().GetAwaiter().GetResult();
             throw;
         }
     }
@@ -86,8 +90,34 @@ public sealed class GameScreenFixture : IDisposable
     /// <summary>The game's data folder (preferences, caches, service journals), empty at start.</summary>
     public string DataDirectory => Path.Combine(m_root.FullName, "data");
 
-    /// <summary>The embedded backend's address without the API path.</summary>
-    public string BackendUrl => m_backend.BaseUrl;
+    /// <summary>The embedded backend's address without the API path; it stays the same across <see cref="StartBackend"/>.</summary>
+    public string BackendUrl { get; }
+
+    /// <summary>The embedded backend's token.</summary>
+    public string BackendToken { get; }
+
+    /// <summary>True while the embedded backend runs.</summary>
+    public bool BackendRunning => m_backend is not null;
+
+    /// <summary>Stops the embedded backend: requests are refused until <see cref="StartBackend"/>.</summary>
+    public void StopBackend()
+    {
+        m_backend?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        m_backend = null;
+    }
+
+    /// <summary>Starts the backend again on the same address with the same token.</summary>
+    public void StartBackend()
+    {
+        if (m_backend is not null)
+        {
+            return;
+        }
+
+        m_backendOptions.Urls = [BackendUrl];
+        m_backendOptions.Token = BackendToken;
+        m_backend = BackendHost.StartAsync(m_backendOptions).GetAwaiter().GetResult();
+    }
 
     /// <summary>The save manager of the scene services, when they were added.</summary>
     public SaveManager? Save { get; }
@@ -114,7 +144,7 @@ public sealed class GameScreenFixture : IDisposable
 
         m_disposed = true;
         Host.Dispose();
-        m_backend.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        StopBackend();
         try
         {
             m_root.Delete(recursive: true);

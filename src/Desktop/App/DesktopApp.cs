@@ -1,3 +1,4 @@
+using Brandtune.Appendix;
 using Brandtune.Desktop.Autoplay;
 using Brandtune.Desktop.Cli;
 using Brandtune.Desktop.Gallery;
@@ -109,10 +110,19 @@ internal static class DesktopApp
             }
 
             MediationSdk.DefaultNetworkUrl = AdNetworkAddress.Resolve(options.Ads, backend.BaseUrl);
-            host.Scenes.Register(new GallerySceneBuilder(options.GalleryPage - 1));
-            host.Scenes.Load(GallerySceneBuilder.SceneName);
-            Log.Info($"brandtune {Program.Version}: {(window is null ? $"headless {options.WindowWidth}x{options.WindowHeight}" : $"{window.FramebufferWidth}x{window.FramebufferHeight} window")}, data in {data.Root}");
             using var session = autoplay.Active ? new AutoplaySession(host, autoplay, data.Root) : null;
+            if (options.Gallery)
+            {
+                host.Scenes.Register(new GallerySceneBuilder(options.GalleryPage - 1));
+                host.Scenes.Load(GallerySceneBuilder.SceneName);
+            }
+            else
+            {
+                GameLauncher.Start(host);
+                ApplicationQuit.Handler = runner is null ? session!.Quit : runner.Quit;
+            }
+
+            Log.Info($"brandtune {Program.Version}: {(window is null ? $"headless {options.WindowWidth}x{options.WindowHeight}" : $"{window.FramebufferWidth}x{window.FramebufferHeight} window")}, data in {data.Root}");
             if (runner is null)
             {
                 session!.RunHeadless();

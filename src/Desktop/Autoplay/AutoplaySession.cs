@@ -21,6 +21,7 @@ internal sealed class AutoplaySession : IDisposable
     private readonly long m_startTimestamp = Stopwatch.GetTimestamp();
     private readonly double m_rssStart = AutoplayReport.ResidentMegabytes();
     private HeadlessRunner? m_runner;
+    private bool m_quitRequested;
 
     public AutoplaySession(EngineHost host, AutoplayOptions options, string dataDirectory)
     {
@@ -56,12 +57,16 @@ internal sealed class AutoplaySession : IDisposable
             Robot.Finished += m_runner.Quit;
         }
 
+        m_runner.QuitWhen = () => m_quitRequested;
         m_runner.Run(m_options.FrameLimit);
         if (Robot is { IsDone: false })
         {
             Log.Warning($"[Autoplay] stopped after {m_runner.Frames} frames with {Recorder.LevelsSolved} level(s) solved");
         }
     }
+
+    /// <summary>Ends a headless run after the current frame (the game's own quit, Esc on the home screen).</summary>
+    public void Quit() => m_quitRequested = true;
 
     /// <summary>In the window, <paramref name="quit"/> ends its loop once the robot is done.</summary>
     public void AttachToWindow(Action quit)

@@ -28,6 +28,9 @@ internal sealed record DesktopOptions
     /// <summary>The gallery page shown first, 1-based.</summary>
     public int GalleryPage { get; init; } = 1;
 
+    /// <summary>Opens the engine gallery instead of the game.</summary>
+    public bool Gallery { get; init; }
+
     public bool ShowHelp { get; init; }
 
     public bool ShowVersion { get; init; }

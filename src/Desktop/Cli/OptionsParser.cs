@@ -23,7 +23,8 @@ internal static class OptionsParser
           --window WxH           initial window size in pixels (default 540x960)
           --screenshot PATH      render on a fixed 1/60 s clock, write a PNG of the window, exit
           --frames N             frames to render before the screenshot (default 120)
-          --page N               gallery page to show first (default 1)
+          --gallery [PAGE]       open the engine gallery instead of the game, on PAGE (default 1)
+          --page N               the gallery's page to show first (implies --gallery)
           --version              print the version and exit
           --help                 print this help and exit
 
@@ -107,7 +108,19 @@ internal static class OptionsParser
                     framesGiven = true;
                     break;
                 case "--page":
-                    options = options with { GalleryPage = ParsePage(Value()) };
+                    options = options with { Gallery = true, GalleryPage = ParsePage(Value()) };
+                    break;
+                case "--gallery":
+                    options = options with { Gallery = true };
+                    if (inline is not null)
+                    {
+                        options = options with { GalleryPage = ParsePage(inline) };
+                    }
+                    else if (i + 1 < args.Count && !args[i + 1].StartsWith('-'))
+                    {
+                        options = options with { GalleryPage = ParsePage(args[++i]) };
+                    }
+
                     break;
                 default:
                     throw new OptionsError(arg.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'");

@@ -25,6 +25,9 @@ internal sealed class HeadlessRunner(EngineHost host, FrameMeter meter)
     /// <summary>True when the frame just run counts for <see cref="ScreenMeter"/>.</summary>
     public Func<bool>? CountsForScreen { get; init; }
 
+    /// <summary>Checked after every frame: true ends the run.</summary>
+    public Func<bool>? QuitWhen { get; set; }
+
     /// <summary>Frames run so far.</summary>
     public long Frames { get; private set; }
 
@@ -47,6 +50,7 @@ internal sealed class HeadlessRunner(EngineHost host, FrameMeter meter)
             host.Step(FrameSeconds);
             var (ticks, bytes) = Excluded?.Invoke() ?? (0, 0);
             meter.End(ticks, bytes);
+            m_quit |= QuitWhen?.Invoke() == true;
             if (ScreenMeter is not null && CountsForScreen?.Invoke() == true)
             {
                 ScreenMeter.End(ticks, bytes);

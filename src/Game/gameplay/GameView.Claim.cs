@@ -82,6 +82,7 @@ public sealed partial class GameView
         HapticManager.Instance?.HapticHeavyImpact();
         VirtualCurrency.CreditCoins(reward, "reward", rewarded ? "end_level_rewarded_ad" : "end_level", true);
         AnimationBroadcaster.RequestCoinsAnimation(reward);
+        GameStatistics.CoinsEarned(reward);
         if (rewarded)
         {
             Analytics.LogEvent("rewarded_ad", new Dictionary<string, ParameterValue>

@@ -111,6 +111,8 @@ public sealed partial class GameView
             m_shouldDisplayInterstitial = AdsHelper.CanShowInterstitialOrCrosspromo(Constants.ADS_INTERSTITIAL_PID);
             AppReviewManager.Instance?.PreloadReview();
             m_animatingGameOver = true;
+            var progress = m_gameplay.LevelProgress;
+            GameStatistics.LevelSolved(progress.usedJokerLogo || progress.letters.Any(l => l.isAddJoker || l.isRemoveJoker));
         }
 
         PrepareClaimPanel();

@@ -12,12 +12,15 @@ public sealed class BannerSafeArea : Component
 
     public RectTransform? m_rectTransform;
 
-    /// <summary>Moves the lower edge to the banner's height, or back to 0 without a banner.</summary>
+    /// <summary>Canvas units per density-independent pixel: the portrait canvas is 1080 across, a phone picture 360.</summary>
+    public const float CanvasUnitsPerDp = 1080f / 360f;
+
+    /// <summary>Raises the lower edge above the banner's height, or puts it back at the anchor without a banner.</summary>
     public void Refresh()
     {
         var rect = m_rectTransform ??= Transform;
-        float bottom = AdsHelper.BannerDisplayed ? BannerHeight() : 0f;
-        rect.OffsetMin = rect.OffsetMin with { Y = bottom };
+        float bottom = AdsHelper.BannerDisplayed ? BannerHeight() * CanvasUnitsPerDp : 0f;
+        rect.OffsetMax = rect.OffsetMax with { Y = -bottom };
     }
 
     /// <summary>The banner's height in density-independent units, 50 until the facade answers.</summary>

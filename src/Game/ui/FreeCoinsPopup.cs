@@ -67,6 +67,7 @@ public sealed partial class FreeCoinsPopup : UIView
 
     public override void Open(object? parameters = null)
     {
+        Prepare();
         base.Open(parameters);
         ResetPopup();
         ToggleVideoLoader(false, false);
