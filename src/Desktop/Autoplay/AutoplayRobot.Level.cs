@@ -342,6 +342,18 @@ internal sealed partial class AutoplayRobot
         return !any || (Recorder.CoinsEnd is int coins && coins >= price);
     }
 
+    // A joker tutorial dims everything but the free joker it offers: the way on is to take it.
+    private bool HandleJokerTutorial()
+    {
+        var tutorial = m_screen.First<JokerTutorialOverlay>();
+        if (tutorial is null || !tutorial.SceneObject.ActiveInHierarchy)
+        {
+            return false;
+        }
+
+        return Tap(tutorial.m_jokerButton) || true;
+    }
+
     private bool HandleRating()
     {
         var slider = m_screen.First<RatingSlider>();

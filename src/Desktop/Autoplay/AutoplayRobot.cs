@@ -18,7 +18,10 @@ internal sealed partial class AutoplayRobot : IFrameSystem, IDisposable
     private readonly RobotHand m_hand;
     private readonly RobotPolicy m_policy;
     private readonly int m_levelsWanted;
+    private const int StuckFrames = 3600;
+
     private int m_cooldown;
+    private int m_idleFrames;
 
     public AutoplayRobot(EngineHost host, AutoplayOptions options, RunRecorder recorder)
     {
@@ -99,6 +102,12 @@ internal sealed partial class AutoplayRobot : IFrameSystem, IDisposable
         if (Act())
         {
             m_cooldown = m_policy.ThinkFrames();
+            m_idleFrames = 0;
+        }
+        else if (++m_idleFrames == StuckFrames)
+        {
+            // A minute of game time with nothing to do: say what the screen shows, for whoever reads the log.
+            Log.Warning($"[Autoplay] nothing to do for {StuckFrames} frames; on screen: {string.Join(" | ", m_screen.VisibleTexts())}");
         }
     }
 
@@ -112,7 +121,7 @@ internal sealed partial class AutoplayRobot : IFrameSystem, IDisposable
     // One action at most per frame, the most urgent first: what covers the screen before what lies under it.
     private bool Act() =>
         AnswerConsent() || AnswerReview() || HandleFullScreenAd() || HandlePromotion() || HandleEndOfContent()
-        || HandleError() || HandleFreeCoins() || HandleDisclaimer() || HandleHome() || HandleClaim()
+        || HandleError() || HandleJokerTutorial() || HandleFreeCoins() || HandleDisclaimer() || HandleHome() || HandleClaim()
         || HandleRating() || PlayLevel();
 
     private void Finish()

@@ -106,6 +106,21 @@ internal sealed class ScreenReader(EngineHost host)
         return hit is not null && IsUnder(hit.SceneObject, obj) && IsShown(obj);
     }
 
+    /// <summary>The texts the last frame drew, each once, in draw order (for diagnostics).</summary>
+    public List<string> VisibleTexts()
+    {
+        var texts = new List<string>();
+        foreach (ref readonly var command in Host.DrawList.Commands)
+        {
+            if (command.Source is TextLabel label && command.Color.A > 0.05f && InWindow(command) && !texts.Contains(label.Text))
+            {
+                texts.Add(label.Text);
+            }
+        }
+
+        return texts;
+    }
+
     /// <summary>True when <paramref name="obj"/> is <paramref name="ancestor"/> or lies below it.</summary>
     public static bool IsUnder(SceneObject? obj, SceneObject ancestor)
     {
