@@ -21,6 +21,8 @@ internal static class AutoplayOptionsParser
                                  the robot's answer to the consent popup (default agree)
           --report FILE          write one JSON object of the run's figures at exit
           --max-frames N         stop a headless run after N frames (default: no limit)
+          --habits NAME=P,...    the robot's chances (0 to 1), e.g. ClaimWithVideo=0,WrongFirst=0.5;
+                                 names: the properties of RobotHabits
         """;
 
     /// <summary>Splits <paramref name="args"/> into this record and what is left for the app's own parser.</summary>
@@ -81,6 +83,9 @@ internal static class AutoplayOptionsParser
                 case "--report":
                     options = options with { ReportPath = ReportFile(Value()) };
                     break;
+                case "--habits":
+                    options = options with { Habits = Habits(Value()) };
+                    break;
                 case "--max-frames":
                     options = options with { FrameLimit = Number(name, Value(), 1, int.MaxValue) };
                     break;
@@ -112,6 +117,29 @@ internal static class AutoplayOptionsParser
         }
 
         return n;
+    }
+
+    private static RobotHabits Habits(string value)
+    {
+        var habits = new RobotHabits();
+        foreach (string pair in value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            int eq = pair.IndexOf('=');
+            var property = eq > 0 ? typeof(RobotHabits).GetProperty(pair[..eq], System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.IgnoreCase) : null;
+            if (property is null || property.PropertyType != typeof(float))
+            {
+                throw new OptionsError($"--habits '{pair}': not NAME=CHANCE with a habit's name");
+            }
+
+            if (!float.TryParse(pair[(eq + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out float chance) || !(chance is >= 0 and <= 1))
+            {
+                throw new OptionsError($"--habits '{pair}': the chance must be a number from 0 to 1");
+            }
+
+            property.SetValue(habits, chance);
+        }
+
+        return habits;
     }
 
     private static bool Consent(string value) => value switch

@@ -14,6 +14,7 @@ internal sealed class HeadlessRunner(EngineHost host, FrameMeter meter)
     public const double FrameSeconds = 1.0 / 60.0;
 
     private static readonly TimeSpan s_backgroundWait = TimeSpan.FromMilliseconds(2);
+    private readonly VideoPacer m_videos = new(host);
     private bool m_quit;
 
     /// <summary>What to leave out of each frame's figures (the robot's own time and bytes).</summary>
@@ -45,6 +46,7 @@ internal sealed class HeadlessRunner(EngineHost host, FrameMeter meter)
                 queue.WaitForPost(s_backgroundWait);
             }
 
+            m_videos.Pace();
             meter.Begin();
             ScreenMeter?.Begin();
             host.Step(FrameSeconds);
