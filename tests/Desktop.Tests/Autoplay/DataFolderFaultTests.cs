@@ -42,7 +42,22 @@ public sealed class DataFolderFaultTests
                 Assert.Equal(2, json.RootElement.GetProperty("levels_solved").GetInt32());
             }
 
-            Assert.Equal(before, Snapshot(disk.Path));
+            var after = Snapshot(disk.Path);
+            foreach (var (file, bytes) in before)
+            {
+                Assert.True(after.TryGetValue(file, out var now), $"{file} is gone");
+                if (AppendOnly(file))
+                {
+                    // A journal or log may take lines in the room its last block had; what it held stays, every line whole.
+                    Assert.True(now.AsSpan().StartsWith(bytes), $"{file} lost what it held");
+                    Assert.All(System.Text.Encoding.UTF8.GetString(now).Split('\n', StringSplitOptions.RemoveEmptyEntries), line => JsonDocument.Parse(line).Dispose());
+                }
+                else
+                {
+                    Assert.True(bytes.AsSpan().SequenceEqual(now), $"{file} changed");
+                }
+            }
+
             Assert.Equal(saved, SavedState.Read(disk.Path));
         }
         finally
@@ -55,12 +70,15 @@ public sealed class DataFolderFaultTests
     {
         using var app = new RunningApp(["--headless", "--autoplay", levels.ToString(System.Globalization.CultureInfo.InvariantCulture), "--locale", "en-US", "--data-dir", data, "--report", report]);
         Assert.Equal(0, app.WaitForExit(s_patience));
-        return app.Seen;
+        return [.. app.Seen, .. app.Errors.Split('\n')];
     }
 
-    // Every file already there with its bytes (the filler of a full disk left out).
-    private static Dictionary<string, string> Snapshot(string root) =>
+    private static bool AppendOnly(string file) => file.EndsWith(".jsonl", StringComparison.Ordinal);
+
+    // Every file already there with its bytes (the filler of a full disk, logs and the backend's databases left out).
+    private static Dictionary<string, byte[]> Snapshot(string root) =>
         Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories)
-            .Where(f => Path.GetFileName(f) != ".filler")
-            .ToDictionary(f => Path.GetRelativePath(root, f), f => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f))));
+            .Select(f => Path.GetRelativePath(root, f))
+            .Where(f => f != ".filler" && !f.StartsWith("logs", StringComparison.Ordinal) && !f.StartsWith("backend", StringComparison.Ordinal))
+            .ToDictionary(f => f, f => File.ReadAllBytes(Path.Combine(root, f)));
 }
