@@ -62,7 +62,7 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>Puts the saved level number at <paramref name="level"/> (call from <c>beforeLaunch</c>).</summary>
-    public void StoreLevel(int level) => Host.Preferences.SetInt(Korvane.Core.SaveManager.c_LevelSave, level);
+    public static void StoreLevel(int level) => EngineHost.Current.Preferences.SetInt(Korvane.Core.SaveManager.c_LevelSave, level);
 
     /// <summary>Waits for the start-up consent popup and answers it with a tap.</summary>
     public GameSession AnswerConsent(bool agree)
@@ -110,9 +110,10 @@ public sealed class GameSession : IDisposable
     public GameSession TapTile(char letter)
     {
         var keyboard = Game!.m_keyboard;
-        var tile = keyboard.Tiles.First(t => t.Letter.inputIndex < 0 && char.ToUpperInvariant(t.Letter.character) == char.ToUpperInvariant(letter) && t.SceneObject.ActiveInHierarchy);
+        var tile = keyboard.Tiles.First(t => t.Letter.inputIndex < 0 && !t.Letter.isRemoveJoker && char.ToUpperInvariant(t.Letter.character) == char.ToUpperInvariant(letter) && t.SceneObject.ActiveInHierarchy);
         Screen.Click(tile.SceneObject);
-        Screen.WaitUntil(() => keyboard.Interactable, "the tile lands");
+        Screen.WaitUntil(() => tile.Letter.inputIndex >= 0 || Game.IsAnimatingGameOver, $"the tile {letter} goes to a slot (keyboard taking taps: {keyboard.Interactable}, at {Screen.CentreOf(tile.SceneObject)})");
+        Screen.StepFrames(20);
         return this;
     }
 
@@ -141,6 +142,25 @@ public sealed class GameSession : IDisposable
         }
 
         return WaitForRewardPanel();
+    }
+
+    /// <summary>Spells the answer and waits for the end-of-level animation's congratulation moment.</summary>
+    public GameSession SolveAndWaitForCongrats()
+    {
+        bool congrats = false;
+        Game!.m_gameAnimator.OnCongratsTriggered += () => congrats = true;
+        string answer = Answer;
+        var placed = Game.m_keyboard.Tiles.Where(t => t.Letter.inputIndex >= 0).Select(t => t.Letter.inputIndex).ToHashSet();
+        for (int i = 0; i < answer.Length; i++)
+        {
+            if (!placed.Contains(i))
+            {
+                TapTile(answer[i]);
+            }
+        }
+
+        Screen.WaitUntil(() => congrats, "the congratulation moment", 1200);
+        return this;
     }
 
     /// <summary>Waits until the end-of-level animation has ended and a claim button takes taps.</summary>

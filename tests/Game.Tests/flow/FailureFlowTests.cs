@@ -1,0 +1,112 @@
+using Brandtune.GameTesting;
+using Brandtune.Models;
+using Brandtune.UI;
+using Korvane.Core;
+using Korvane.UI;
+
+namespace Brandtune.Game.Tests.Flow;
+
+public sealed class FailureFlowTests
+{
+    // The shipped onboarding levels are ranks 1 to 10; rank 11 is the first the backend serves.
+    private const int FirstServedRank = 11;
+
+    private static GameSession Launch(int level, string? content = null) =>
+        new(contentDirectory: content, beforeLaunch: () =>
+        {
+            GameSession.StoreConsent(agree: true);
+            GameSession.SkipJokerTutorials();
+            GameSession.StoreLevel(level);
+        });
+
+    // A pack whose only levels are the shipped onboarding ones: the backend has nothing past them.
+    private static DirectoryInfo OnboardingOnlyPack()
+    {
+        string source = Path.Combine(AppContext.BaseDirectory, "content");
+        var pack = Directory.CreateTempSubdirectory("brandtune-empty-content-");
+        var levels = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(Path.Combine(source, "levels", "en-US.json")))!.AsObject();
+        var kept = new System.Text.Json.Nodes.JsonArray();
+        foreach (var level in levels["levels"]!.AsArray().Take(FirstServedRank - 1))
+        {
+            foreach (string key in new[] { "logo", "clip", "jokerLogo" })
+            {
+                if (level![key]?.GetValue<string>() is { } media)
+                {
+                    string target = Path.Combine(pack.FullName, "media", media);
+                    Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+                    File.Copy(Path.Combine(source, "media", media), target);
+                }
+            }
+
+            kept.Add(level!.DeepClone());
+        }
+
+        levels["levels"] = kept;
+        Directory.CreateDirectory(Path.Combine(pack.FullName, "levels"));
+        File.WriteAllText(Path.Combine(pack.FullName, "levels", "en-US.json"), levels.ToJsonString());
+        return pack;
+    }
+
+    private static UIView View(string id) => UIManager.Instance!.GetView(id)!;
+
+    [Fact]
+    public void With_the_backend_down_the_error_popup_opens_and_retry_after_it_is_back_loads_the_same_rank()
+    {
+        using var game = Launch(FirstServedRank);
+        game.Fixture.StopBackend();
+        game.WaitForHome();
+        game.Screen.Click(game.Home!.SceneObject.Find("Play")!);
+        game.Screen.WaitUntil(() => View(ErrorPopup.ViewId).IsOpened, "the error popup opens", 1200);
+        game.Screen.StepFrames(30);
+
+        // Retry while it is still down: the popup comes back.
+        game.Screen.Click(game.Screen.Find("Error popup/Card/Retry"));
+        game.Screen.WaitUntil(() => View(ErrorPopup.ViewId) is { IsOpened: false }, "the popup closes");
+        game.Screen.WaitUntil(() => View(ErrorPopup.ViewId).IsOpened, "the error popup opens again", 1200);
+        game.Screen.StepFrames(30);
+
+        game.Fixture.StartBackend();
+        game.Screen.Click(game.Screen.Find("Error popup/Card/Retry"));
+        game.WaitForLevel();
+        game.Screen.AssertText("Content/Level", "Level " + FirstServedRank);
+        Assert.Equal(FirstServedRank, Database.CurrentDisplayLevel);
+    }
+
+    [Fact]
+    public void The_menu_button_of_the_error_popup_goes_back_home()
+    {
+        using var game = Launch(FirstServedRank);
+        game.Fixture.StopBackend();
+        game.WaitForHome();
+        game.Screen.Click(game.Home!.SceneObject.Find("Play")!);
+        game.Screen.WaitUntil(() => View(ErrorPopup.ViewId).IsOpened, "the error popup opens", 1200);
+        game.Screen.StepFrames(30);
+
+        game.Screen.Click(game.Screen.Find("Error popup/Card/Menu"));
+        game.WaitForHome();
+        Assert.Equal("menu", StateManager.Instance!.CurrentState);
+    }
+
+    [Fact]
+    public void An_empty_content_pack_opens_the_end_of_content_popup_and_closing_it_lands_on_home()
+    {
+        var empty = OnboardingOnlyPack();
+        try
+        {
+            using var game = Launch(FirstServedRank, empty.FullName);
+            game.WaitForHome();
+            game.Screen.Click(game.Home!.SceneObject.Find("Play")!);
+            game.Screen.WaitUntil(() => View(EndGamePopup.ViewId).IsOpened, "the end-of-content popup opens", 1200);
+            game.Screen.StepFrames(30);
+            game.Screen.AssertTextShown("You've heard them all!");
+
+            game.Screen.Click(game.Screen.Find("End game popup/Card/Close"));
+            game.WaitForHome();
+            Assert.False(View(GameView.ViewId).IsOpened);
+        }
+        finally
+        {
+            empty.Delete(recursive: true);
+        }
+    }
+}
