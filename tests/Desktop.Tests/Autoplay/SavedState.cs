@@ -17,7 +17,11 @@ internal sealed record SavedState(int Level, int Coins, int AdsConsent, int Anal
 
         using var json = JsonDocument.Parse(File.ReadAllBytes(path));
         var ints = json.RootElement.GetProperty("int");
+        var texts = json.RootElement.GetProperty("string");
         int Int(string key, int fallback) => ints.TryGetProperty(key, out var value) ? value.GetInt32() : fallback;
-        return new SavedState(Int("Level", 1), Int("Currencycoin", 0), Int("privacy.ads.consent", 0), Int("privacy.analytics.consent", 0));
+
+        // Consents are typed preferences, kept as text.
+        int Text(string key) => texts.TryGetProperty(key, out var value) && int.TryParse(value.GetString(), out int n) ? n : 0;
+        return new SavedState(Int("Level", 1), Int("Currencycoin", 0), Text("privacy.ads.consent"), Text("privacy.analytics.consent"));
     }
 }
