@@ -15,6 +15,7 @@ public sealed class BackendOutageTests : IAsyncLifetime
 {
     // Past the levels shipped with the game, so every level comes from the backend.
     private const int FirstServedLevel = 11;
+    private const int LastLevel = 50;
     private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(120);
     private readonly DirectoryInfo m_root = Directory.CreateTempSubdirectory("brandtune-outage-");
     private readonly string m_token = Convert.ToHexString(Guid.NewGuid().ToByteArray());
@@ -46,34 +47,60 @@ public sealed class BackendOutageTests : IAsyncLifetime
     [Fact]
     public async Task Stopped_and_restarted_under_the_game_the_retry_resumes_the_same_rank()
     {
-        Directory.CreateDirectory(DataDirectory);
+        int outages = 0;
+        for (int run = 0; outages < SoakLength.Outages; run++)
+        {
+            outages += await PlayThroughOutages(run, SoakLength.Outages - outages);
+        }
+    }
+
+    // One player from the first served level to the end of the content, the backend stopped and started
+    // again up to `wanted` times along the way; returns how many outages it went through.
+    private async Task<int> PlayThroughOutages(int run, int wanted)
+    {
+        string data = Path.Combine(DataDirectory, run.ToString(CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(data);
         await File.WriteAllTextAsync(
-            Path.Combine(DataDirectory, "prefs.json"),
-            $$$"""{"format":1,"int":{"Level":{{{FirstServedLevel}}},"privacy.ads.consent":2,"privacy.analytics.consent":2},"float":{},"string":{}}""");
+            Path.Combine(data, "prefs.json"),
+            $$$"""{"format":1,"int":{"Level":{{{FirstServedLevel}}}},"float":{},"string":{"privacy.ads.consent":"2","privacy.analytics.consent":"2"}}""");
         string url = m_backend!.BaseUrl;
-        string report = Path.Combine(m_root.FullName, "report.json");
+        string report = Path.Combine(m_root.FullName, $"report-{run}.json");
+        int levels = Math.Min(LastLevel - FirstServedLevel, (wanted * 2) + 2);
         using var app = new RunningApp(
-            ["--headless", "--autoplay", "6", "--seed", "5", "--locale", "en-US", "--data-dir", DataDirectory, "--backend", url, "--report", report],
+            ["--headless", "--autoplay", levels.ToString(CultureInfo.InvariantCulture), "--seed", (5 + run).ToString(CultureInfo.InvariantCulture), "--locale", "en-US", "--data-dir", data, "--backend", url, "--report", report],
             new Dictionary<string, string> { ["BRANDTUNE_BACKEND_TOKEN"] = m_token });
 
-        Assert.True(app.WaitForLine(l => l.Contains($"[Autoplay] level {FirstServedLevel + 2} ", StringComparison.Ordinal), s_patience), "two levels were not solved");
-        await m_backend.DisposeAsync();
-        m_backend = null;
-        Assert.True(app.WaitForLine(l => l.Contains("[Autoplay] error popup", StringComparison.Ordinal), s_patience), "no error popup while the backend was down");
-        int errorAt = AutoplayLog.LastSavePoint(app.Seen).Level!.Value;
-        m_backend = await StartBackend(url);
+        int outages = 0;
+        var errorsAt = new List<int>();
+        while (outages < wanted)
+        {
+            int next = (AutoplayLog.LastSavePoint(app.Seen).Level ?? FirstServedLevel) + 1;
+            if (next >= FirstServedLevel + levels)
+            {
+                break;
+            }
+
+            Assert.True(app.WaitForLine(l => l.Contains($"[Autoplay] level {next} ", StringComparison.Ordinal), s_patience), $"level {next} was not reached");
+            await m_backend!.DisposeAsync();
+            m_backend = null;
+            Assert.True(app.WaitForLine(l => l.Contains("[Autoplay] error popup", StringComparison.Ordinal), s_patience), "no error popup while the backend was down");
+            errorsAt.Add(AutoplayLog.LastSavePoint(app.Seen).Level!.Value);
+            m_backend = await StartBackend(url);
+            outages++;
+        }
 
         Assert.Equal(0, app.WaitForExit(s_patience));
         using var json = JsonDocument.Parse(await File.ReadAllBytesAsync(report));
-        var run = json.RootElement;
-        Assert.True(run.GetProperty("error_popups").GetInt32() >= 1);
-        Assert.Equal(6, run.GetProperty("levels_solved").GetInt32());
-        Assert.Equal(FirstServedLevel + 6, SavedState.Read(DataDirectory).Level);
+        var result = json.RootElement;
+        Assert.True(result.GetProperty("error_popups").GetInt32() >= outages);
+        Assert.Equal(levels, result.GetProperty("levels_solved").GetInt32());
+        Assert.Equal(FirstServedLevel + levels, SavedState.Read(data).Level);
 
-        // Every level number in turn: the retry asked for the rank the error stopped at.
-        var levels = app.Seen.Select(Level).OfType<int>().ToList();
-        Assert.Equal(Enumerable.Range(FirstServedLevel, 7), levels);
-        Assert.Contains(errorAt, levels);
+        // Every level number in turn: each retry asked for the rank its error stopped at.
+        var seen = app.Seen.Select(Level).OfType<int>().ToList();
+        Assert.Equal(Enumerable.Range(FirstServedLevel, levels + 1), seen);
+        Assert.All(errorsAt, level => Assert.Contains(level, seen));
+        return outages;
     }
 
     private static int? Level(string line)

@@ -10,8 +10,10 @@ namespace Brandtune.Desktop.Tests.Autoplay;
 /// </summary>
 public sealed class KillAndRestartTests : IDisposable
 {
+    // The content ends after 50 levels; a soak run starts a new player before it gets there.
+    private const int LastLevelBeforeFresh = 44;
     private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(90);
-    private readonly DirectoryInfo m_data = Directory.CreateTempSubdirectory("brandtune-kill-");
+    private DirectoryInfo m_data = Directory.CreateTempSubdirectory("brandtune-kill-");
 
     public void Dispose() => m_data.Delete(recursive: true);
 
@@ -24,14 +26,20 @@ public sealed class KillAndRestartTests : IDisposable
     public void Killed_at_any_moment_a_restart_finds_the_last_save_point(string consent, int consentValue)
     {
         var random = new Random(consentValue);
-        int? levelSeen = null;
         bool consentSaved = false;
-        for (int kill = 0; kill < 4; kill++)
+        for (int kill = 0; kill < SoakLength.Kills; kill++)
         {
+            if (SavedState.Read(m_data.FullName).Level > LastLevelBeforeFresh)
+            {
+                m_data.Delete(recursive: true);
+                m_data = Directory.CreateTempSubdirectory("brandtune-kill-");
+                consentSaved = false;
+            }
+
             var before = SavedState.Read(m_data.FullName);
             using (var app = new RunningApp(Args(1000, kill + 1, "--consent", consent)))
             {
-                int lines = random.Next(1, 10);
+                int lines = random.Next(1, SoakLength.Kills > 4 ? 40 : 10);
                 for (int i = 0; i < lines; i++)
                 {
                     Assert.True(app.WaitForLine(l => l.Contains("[Autoplay] ", StringComparison.Ordinal), s_patience), $"the game stopped printing: {app.Errors}");
@@ -39,7 +47,6 @@ public sealed class KillAndRestartTests : IDisposable
 
                 app.KillNow();
                 var (level, coinsSince) = AutoplayLog.LastSavePoint(app.Seen);
-                levelSeen = level ?? levelSeen;
                 var after = SavedState.Read(m_data.FullName);
 
                 Assert.True(after.Level >= before.Level, $"the level went back from {before.Level} to {after.Level}");
