@@ -71,6 +71,7 @@ internal sealed class AutoplaySession : IDisposable
     /// <summary>In the window, <paramref name="quit"/> ends its loop once the robot is done.</summary>
     public void AttachToWindow(Action quit)
     {
+        m_host.AddSystem(FramePhase.Input, new WindowFrameProbe(m_meter, m_gameScreen, Robot));
         if (Robot is not null)
         {
             Robot.Finished += quit;

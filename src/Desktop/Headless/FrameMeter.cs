@@ -30,6 +30,13 @@ internal sealed class FrameMeter
         m_bytes.Add(Math.Max(0, bytes));
     }
 
+    /// <summary>Adds a frame measured elsewhere.</summary>
+    public void Add(double milliseconds, long bytes)
+    {
+        m_milliseconds.Add((float)milliseconds);
+        m_bytes.Add(bytes);
+    }
+
     public double MedianMilliseconds => Percentile(m_milliseconds, 0.5);
 
     public double P99Milliseconds => Percentile(m_milliseconds, 0.99);

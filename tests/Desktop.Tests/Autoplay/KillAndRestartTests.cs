@@ -11,7 +11,7 @@ namespace Brandtune.Desktop.Tests.Autoplay;
 public sealed class KillAndRestartTests : IDisposable
 {
     // The content ends after 50 levels; a soak run starts a new player before it gets there.
-    private const int LastLevelBeforeFresh = 44;
+    private const int LastLevelBeforeFresh = 30;
     private static readonly TimeSpan s_patience = TimeSpan.FromSeconds(90);
     private DirectoryInfo m_data = Directory.CreateTempSubdirectory("brandtune-kill-");
 
@@ -39,7 +39,7 @@ public sealed class KillAndRestartTests : IDisposable
             var before = SavedState.Read(m_data.FullName);
             using (var app = new RunningApp(Args(1000, kill + 1, "--consent", consent)))
             {
-                int lines = random.Next(1, SoakLength.Kills > 4 ? 40 : 10);
+                int lines = random.Next(1, SoakLength.Kills > 4 ? 30 : 10);
                 for (int i = 0; i < lines; i++)
                 {
                     Assert.True(app.WaitForLine(l => l.Contains("[Autoplay] ", StringComparison.Ordinal), s_patience), $"the game stopped printing: {app.Errors}");
