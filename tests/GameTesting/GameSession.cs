@@ -64,10 +64,17 @@ public sealed class GameSession : IDisposable
     /// <summary>Puts the saved level number at <paramref name="level"/> (call from <c>beforeLaunch</c>).</summary>
     public static void StoreLevel(int level) => EngineHost.Current.Preferences.SetInt(Korvane.Core.SaveManager.c_LevelSave, level);
 
+    /// <summary>Waits until the start-up consent popup is on screen.</summary>
+    public GameSession WaitForConsentPopup()
+    {
+        Screen.WaitUntil(() => ConsentPopup is { IsShown: true } p && Screen.IsShown(p.m_consentAgreeButton.SceneObject), "the consent popup shows");
+        return this;
+    }
+
     /// <summary>Waits for the start-up consent popup and answers it with a tap.</summary>
     public GameSession AnswerConsent(bool agree)
     {
-        Screen.WaitUntil(() => ConsentPopup is { IsShown: true } p && Screen.IsShown(p.m_consentAgreeButton.SceneObject), "the consent popup shows");
+        WaitForConsentPopup();
         var popup = ConsentPopup!;
         Screen.Click(agree ? popup.m_consentAgreeButton : popup.m_consentDisagreeButton);
         return this;

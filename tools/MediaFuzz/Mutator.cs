@@ -48,7 +48,7 @@ public static class Mutator
     private static byte[] OggHeaderEdit(byte[] original, Random random)
     {
         byte[] copy = (byte[])original.Clone();
-        var pages = OggPages(copy);
+        var pages = OggPages.Find(copy);
         if (pages.Count == 0)
         {
             return copy;
@@ -59,19 +59,19 @@ public static class Mutator
         {
             case 0:
             case 1:
-                BinaryPrimitives.WriteInt64LittleEndian(copy.AsSpan(offset + 6), Extreme(random));
+                OggPages.SetGranule(copy, offset, Extreme(random));
                 break;
             case 2:
                 (offset, length) = pages[0];
-                copy[offset + 27 + copy[offset + 26] + 11] = (byte)random.Next(256);
+                copy[OggPages.BodyOffset(copy, offset) + 11] = (byte)random.Next(256);
                 break;
             default:
                 (offset, length) = pages[0];
-                BinaryPrimitives.WriteUInt32LittleEndian(copy.AsSpan(offset + 27 + copy[offset + 26] + 12), (uint)random.NextInt64(0, uint.MaxValue));
+                BinaryPrimitives.WriteUInt32LittleEndian(copy.AsSpan(OggPages.BodyOffset(copy, offset) + 12), (uint)random.NextInt64(0, uint.MaxValue));
                 break;
         }
 
-        SealOggPage(copy, offset, length);
+        OggPages.Seal(copy, offset, length);
         return copy;
     }
 
@@ -93,68 +93,8 @@ public static class Mutator
                 return copy;
         }
 
-        uint crc = PngCrc(copy.AsSpan(12, 17));
+        uint crc = PngCrc.Compute(copy.AsSpan(12, 17));
         BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(29), crc);
         return copy;
-    }
-
-    private static List<(int Offset, int Length)> OggPages(byte[] data)
-    {
-        var pages = new List<(int, int)>();
-        for (int p = 0; p + 27 <= data.Length && data.AsSpan(p).StartsWith("OggS"u8);)
-        {
-            int segments = data[p + 26];
-            if (p + 27 + segments > data.Length)
-            {
-                break;
-            }
-
-            int body = 0;
-            for (int s = 0; s < segments; s++)
-            {
-                body += data[p + 27 + s];
-            }
-
-            if (p + 27 + segments + body > data.Length)
-            {
-                break;
-            }
-
-            pages.Add((p, 27 + segments + body));
-            p += 27 + segments + body;
-        }
-
-        return pages;
-    }
-
-    private static void SealOggPage(byte[] data, int offset, int length)
-    {
-        data.AsSpan(offset + 22, 4).Clear();
-        uint crc = 0;
-        for (int i = 0; i < length; i++)
-        {
-            crc ^= (uint)data[offset + i] << 24;
-            for (int k = 0; k < 8; k++)
-            {
-                crc = (crc & 0x80000000) != 0 ? (crc << 1) ^ 0x04C11DB7 : crc << 1;
-            }
-        }
-
-        BinaryPrimitives.WriteUInt32LittleEndian(data.AsSpan(offset + 22), crc);
-    }
-
-    private static uint PngCrc(ReadOnlySpan<byte> data)
-    {
-        uint crc = 0xFFFFFFFF;
-        foreach (byte b in data)
-        {
-            crc ^= b;
-            for (int k = 0; k < 8; k++)
-            {
-                crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320 : crc >> 1;
-            }
-        }
-
-        return ~crc;
     }
 }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Brandtune.Backend.Storage;
 using Microsoft.Data.Sqlite;
 
 namespace Brandtune.Backend.Ads;
@@ -36,19 +36,8 @@ internal sealed class AdEventStore : IDisposable
 
     public AdEventStore(string dataDirectory)
     {
-        Directory.CreateDirectory(dataDirectory);
-        DatabasePath = Path.Combine(Path.GetFullPath(dataDirectory), FileName);
-        m_connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = DatabasePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        }.ToString());
-        m_connection.Open();
-        Execute("PRAGMA journal_mode=WAL;");
-        Execute("PRAGMA synchronous=FULL;");
-        Execute("PRAGMA busy_timeout=10000;");
-        Execute(CreateTable);
+        DatabasePath = DurableSqlite.PathIn(dataDirectory, FileName);
+        m_connection = DurableSqlite.Open(DatabasePath, CreateTable);
     }
 
     public string DatabasePath { get; }
@@ -59,7 +48,7 @@ internal sealed class AdEventStore : IDisposable
         {
             using SqliteCommand command = m_connection.CreateCommand();
             command.CommandText = Insert;
-            command.Parameters.AddWithValue("$at", at.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+            command.Parameters.AddWithValue("$at", DurableSqlite.FormatTime(at));
             command.Parameters.AddWithValue("$app", app);
             command.Parameters.AddWithValue("$kind", kind);
             command.Parameters.AddWithValue("$adUnit", body.AdUnit);
@@ -101,12 +90,5 @@ internal sealed class AdEventStore : IDisposable
         {
             m_connection.Dispose();
         }
-    }
-
-    private void Execute(string sql)
-    {
-        using SqliteCommand command = m_connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Brandtune.Backend.Storage;
 using Microsoft.Data.Sqlite;
 
 namespace Brandtune.Backend.Crosspromo;
@@ -27,19 +27,8 @@ internal sealed class TrackerStore : IDisposable
 
     public TrackerStore(string dataDirectory)
     {
-        Directory.CreateDirectory(dataDirectory);
-        DatabasePath = Path.Combine(Path.GetFullPath(dataDirectory), FileName);
-        m_connection = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = DatabasePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        }.ToString());
-        m_connection.Open();
-        Execute("PRAGMA journal_mode=WAL;");
-        Execute("PRAGMA synchronous=FULL;");
-        Execute("PRAGMA busy_timeout=10000;");
-        Execute(Schema);
+        DatabasePath = DurableSqlite.PathIn(dataDirectory, FileName);
+        m_connection = DurableSqlite.Open(DatabasePath, Schema);
     }
 
     public string DatabasePath { get; }
@@ -51,7 +40,7 @@ internal sealed class TrackerStore : IDisposable
         {
             using SqliteCommand command = m_connection.CreateCommand();
             command.CommandText = "INSERT INTO tracker_events (at, kind, app_id, placement, lang) VALUES ($at, $kind, $app, $placement, $lang);";
-            command.Parameters.AddWithValue("$at", at.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture));
+            command.Parameters.AddWithValue("$at", DurableSqlite.FormatTime(at));
             command.Parameters.AddWithValue("$kind", kind);
             command.Parameters.AddWithValue("$app", appId);
             command.Parameters.AddWithValue("$placement", placement);
@@ -66,12 +55,5 @@ internal sealed class TrackerStore : IDisposable
         {
             m_connection.Dispose();
         }
-    }
-
-    private void Execute(string sql)
-    {
-        using SqliteCommand command = m_connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
     }
 }

@@ -1,4 +1,4 @@
-using System.Globalization;
+using Brandtune.Backend.Storage;
 using Microsoft.Data.Sqlite;
 
 namespace Brandtune.Backend.Ratings;
@@ -28,52 +28,22 @@ internal sealed class SqliteRatingStore : IRatingStore
         VALUES ($votedAt, $lang, $country, $contentId, $liked);
         """;
 
-    private readonly string m_connectionString;
     private SqliteConnection? m_connection;
 
     public SqliteRatingStore(string dataDirectory)
     {
-        Directory.CreateDirectory(dataDirectory);
-        DatabasePath = Path.Combine(Path.GetFullPath(dataDirectory), FileName);
-        m_connectionString = new SqliteConnectionStringBuilder
-        {
-            DataSource = DatabasePath,
-            Mode = SqliteOpenMode.ReadWriteCreate,
-            Pooling = false,
-        }.ToString();
+        DatabasePath = DurableSqlite.PathIn(dataDirectory, FileName);
     }
 
     public string Kind => "sqlite";
 
     public string DatabasePath { get; }
 
-    /// <summary>The stored form of a vote's time: UTC, milliseconds, sortable as text.</summary>
-    public static string FormatTime(DateTimeOffset time) =>
-        time.UtcDateTime.ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", CultureInfo.InvariantCulture);
-
-    public async Task InitializeAsync(CancellationToken cancellationToken)
+    public Task InitializeAsync(CancellationToken cancellationToken)
     {
-        var connection = new SqliteConnection(m_connectionString);
-        try
-        {
-            await connection.OpenAsync(cancellationToken);
-            string mode = (string)(await ScalarAsync(connection, "PRAGMA journal_mode=WAL;", cancellationToken))!;
-            if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
-            {
-                throw new InvalidOperationException($"The ratings database {DatabasePath} cannot use write-ahead logging (mode {mode}).");
-            }
-
-            await ScalarAsync(connection, "PRAGMA synchronous=FULL;", cancellationToken);
-            await ScalarAsync(connection, "PRAGMA busy_timeout=10000;", cancellationToken);
-            await ScalarAsync(connection, CreateTable, cancellationToken);
-        }
-        catch
-        {
-            await connection.DisposeAsync();
-            throw;
-        }
-
-        m_connection = connection;
+        cancellationToken.ThrowIfCancellationRequested();
+        m_connection = DurableSqlite.Open(DatabasePath, CreateTable, requireWriteAheadLog: true);
+        return Task.CompletedTask;
     }
 
     public Task InsertAsync(IReadOnlyList<RatingVote> votes, CancellationToken cancellationToken)
@@ -92,7 +62,7 @@ internal sealed class SqliteRatingStore : IRatingStore
         foreach (RatingVote vote in votes)
         {
             cancellationToken.ThrowIfCancellationRequested();
-            votedAt.Value = FormatTime(vote.VotedAt);
+            votedAt.Value = DurableSqlite.FormatTime(vote.VotedAt);
             lang.Value = vote.Lang;
             country.Value = vote.Country;
             contentId.Value = vote.ContentId;
@@ -111,12 +81,5 @@ internal sealed class SqliteRatingStore : IRatingStore
             await m_connection.DisposeAsync();
             m_connection = null;
         }
-    }
-
-    private static async Task<object?> ScalarAsync(SqliteConnection connection, string sql, CancellationToken cancellationToken)
-    {
-        await using SqliteCommand command = connection.CreateCommand();
-        command.CommandText = sql;
-        return await command.ExecuteScalarAsync(cancellationToken);
     }
 }

@@ -56,12 +56,39 @@ internal sealed class LevelBackend : IDisposable
         }
     }
 
+    // The backend's databases (ratings, ad and promotion records) live in the data folder; when it
+    // cannot be written (read-only, full) they go to a temporary folder for this run, so levels are
+    // still served.
+    private static string WritableBackendFolder(string dataDirectory)
+    {
+        string folder = Path.Combine(dataDirectory, "backend");
+        string? reason;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            reason = new Brandtune.Engine.Storage.DataFolder(folder).CheckWritable();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            reason = e.Message;
+        }
+
+        if (reason is null)
+        {
+            return folder;
+        }
+
+        string temporary = Path.Combine(Path.GetTempPath(), $"brandtune-backend-{Environment.ProcessId}");
+        Log.Warning($"[LevelBackend] {folder} cannot be written ({reason}); the bundled backend keeps this run's records in {temporary}.");
+        return temporary;
+    }
+
     private static LevelBackend StartEmbedded(string dataDirectory)
     {
         var options = new BackendOptions
         {
             Urls = [BackendOptions.LoopbackUrl],
-            DataDirectory = Path.Combine(dataDirectory, "backend"),
+            DataDirectory = WritableBackendFolder(dataDirectory),
             LoggerProvider = new EngineLogProvider(),
         };
         if (!BackendHost.CanStartInBackground)

@@ -23,5 +23,6 @@ internal static class GalleryPages
         new PlayPage(),
         new HomePage(),
         new PopupsPage(),
+        new EndOfContentPage(),
     ];
 }

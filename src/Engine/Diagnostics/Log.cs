@@ -33,12 +33,21 @@ public static class Log
 
     public static void Warning(string message) => Write(LogLevel.Warning, message, null);
 
+    /// <summary>
+    /// A warning from background work done for <paramref name="host"/>: it goes to the process-wide
+    /// sinks and to that host's log (none when null), whichever host is current on this thread.
+    /// </summary>
+    public static void Warning(string message, EngineHost? host) => Write(LogLevel.Warning, message, null, host);
+
     public static void Error(string message) => Write(LogLevel.Error, message, null);
 
     public static void Exception(Exception exception, string? context = null) =>
         Write(LogLevel.Exception, context is null ? exception.Message : $"{context}: {exception.Message}", exception);
 
-    private static void Write(LogLevel level, string message, Exception? exception)
+    private static void Write(LogLevel level, string message, Exception? exception) =>
+        Write(level, message, exception, EngineHost.CurrentOrNull);
+
+    private static void Write(LogLevel level, string message, Exception? exception, EngineHost? host)
     {
         var entry = new LogEntry(DateTimeOffset.Now, level, message, exception);
         foreach (var sink in s_sinks)
@@ -53,6 +62,6 @@ public static class Log
             }
         }
 
-        EngineHost.CurrentOrNull?.Log.Write(entry);
+        host?.Log.Write(entry);
     }
 }

@@ -21,29 +21,15 @@ internal sealed class FfmpegAudioDecoder : IDisposable
     public FfmpegAudioDecoder(string ffmpeg, string file, int sampleRate)
     {
         SampleRate = sampleRate;
-        var start = new ProcessStartInfo(ffmpeg)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-            CreateNoWindow = true,
-        };
-
-        foreach (var arg in new[]
-        {
-            "-nostdin", "-hide_banner", "-loglevel", "error",
-            "-i", "file:" + Path.GetFullPath(file),
-            "-vn", "-sn", "-dn", "-map", "0:a:0?",
-            "-ac", "2", "-ar", sampleRate.ToString(CultureInfo.InvariantCulture),
-            "-f", "f32le", "-acodec", "pcm_f32le", "pipe:1",
-        })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        m_process = Process.Start(start) ?? throw new InvalidOperationException("ffmpeg did not start.");
-        m_process.StandardInput.Close();
+        m_process = FfmpegProcess.Start(
+            ffmpeg,
+            [
+                "-nostdin", "-hide_banner", "-loglevel", "error",
+                "-i", "file:" + Path.GetFullPath(file),
+                "-vn", "-sn", "-dn", "-map", "0:a:0?",
+                "-ac", "2", "-ar", sampleRate.ToString(CultureInfo.InvariantCulture),
+                "-f", "f32le", "-acodec", "pcm_f32le", "pipe:1",
+            ]);
 
         // Nobody reads ffmpeg's complaints here (a missing track is normal), but the pipe must not fill up.
         m_process.ErrorDataReceived += (_, _) => { };
@@ -67,18 +53,7 @@ internal sealed class FfmpegAudioDecoder : IDisposable
     public void Dispose()
     {
         m_disposed = true;
-        try
-        {
-            if (!m_process.HasExited)
-            {
-                m_process.Kill(entireProcessTree: true);
-            }
-        }
-        catch (InvalidOperationException)
-        {
-            // Already gone.
-        }
-
+        FfmpegProcess.Kill(m_process);
         m_reader.Join(TimeSpan.FromSeconds(5));
         m_process.Dispose();
     }

@@ -28,15 +28,6 @@ internal sealed class FfmpegVideoDecoder : IDisposable
     public FfmpegVideoDecoder(string ffmpeg, string file, int width, int height, int frameRate)
     {
         m_frameBytes = width * height * 4;
-        var start = new ProcessStartInfo(ffmpeg)
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            RedirectStandardInput = true,
-            UseShellExecute = false,
-            CreateNoWindow = true,
-        };
-
         string w = width.ToString(CultureInfo.InvariantCulture);
         string h = height.ToString(CultureInfo.InvariantCulture);
         string filter = $"fps={frameRate.ToString(CultureInfo.InvariantCulture)},"
@@ -44,19 +35,14 @@ internal sealed class FfmpegVideoDecoder : IDisposable
             + $"pad={w}:{h}:(ow-iw)/2:(oh-ih)/2:black,format=rgba";
 
         // "file:" pins the file protocol, so a name can never select another ffmpeg protocol or device.
-        foreach (var arg in new[]
-        {
-            "-nostdin", "-hide_banner", "-loglevel", "error",
-            "-i", "file:" + Path.GetFullPath(file),
-            "-an", "-sn", "-vf", filter,
-            "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1",
-        })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        m_process = Process.Start(start) ?? throw new InvalidOperationException("ffmpeg did not start.");
-        m_process.StandardInput.Close();
+        m_process = FfmpegProcess.Start(
+            ffmpeg,
+            [
+                "-nostdin", "-hide_banner", "-loglevel", "error",
+                "-i", "file:" + Path.GetFullPath(file),
+                "-an", "-sn", "-vf", filter,
+                "-f", "rawvideo", "-pix_fmt", "rgba", "pipe:1",
+            ]);
         m_process.ErrorDataReceived += (_, e) =>
         {
             if (e.Data is not null)
@@ -96,18 +82,7 @@ internal sealed class FfmpegVideoDecoder : IDisposable
     public void Dispose()
     {
         m_stop.Cancel();
-        try
-        {
-            if (!m_process.HasExited)
-            {
-                m_process.Kill(entireProcessTree: true);
-            }
-        }
-        catch (InvalidOperationException)
-        {
-            // Already gone.
-        }
-
+        FfmpegProcess.Kill(m_process);
         m_reader.Join(TimeSpan.FromSeconds(5));
         m_process.Dispose();
         m_stop.Dispose();

@@ -141,9 +141,6 @@ public sealed class Analytics
 
     public static void LogTutorialComplete() => ForEach(static e => e.LogTutorialComplete());
 
-    /// <summary>Drops the current host's instance and its engines (a fresh process, for tests).</summary>
-    internal static void Reset() => s_instance.Value = new Analytics();
-
     private static void ForEach(Action<IAnalyticsEngine> call)
     {
         foreach (var e in Instance._engines)

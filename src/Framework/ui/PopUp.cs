@@ -18,6 +18,8 @@ public class PopUp : Component
     public TextLabel? m_title;
     public TextLabel? m_content;
 
+    private bool m_setUp;
+
     public event Action? OnOpenComplete;
 
     public event Action? OnCloseComplete;
@@ -25,6 +27,7 @@ public class PopUp : Component
     /// <summary>Takes the animator on this element and the labels of the children "Title" and "Text".</summary>
     public virtual void Setup()
     {
+        m_setUp = true;
         m_animator ??= GetComponent<AnimationPlayer>();
         m_title ??= SceneObject.Find("Title")?.GetComponent<TextLabel>();
         m_content ??= SceneObject.Find("Text")?.GetComponent<TextLabel>();
@@ -32,6 +35,7 @@ public class PopUp : Component
 
     public virtual void SetTitle(string title)
     {
+        EnsureSetUp();
         if (m_title is not null)
         {
             m_title.Text = title;
@@ -40,6 +44,7 @@ public class PopUp : Component
 
     public virtual void SetMessage(string message)
     {
+        EnsureSetUp();
         if (m_content is not null)
         {
             m_content.Text = message;
@@ -48,6 +53,7 @@ public class PopUp : Component
 
     public virtual void Open()
     {
+        EnsureSetUp();
         if (m_animator is not null && SceneObject.ActiveInHierarchy)
         {
             m_animator.Play(AppearState);
@@ -58,11 +64,21 @@ public class PopUp : Component
 
     public virtual void Close()
     {
+        EnsureSetUp();
         m_animator?.Play(DisappearState);
         OnCloseComplete?.Invoke();
     }
 
     public void OnCloseButtonCliked() => Close();
 
-    protected override void Awake() => Setup();
+    protected override void Awake() => EnsureSetUp();
+
+    // A popup inside a hidden view has not woken yet when the view hands it its texts.
+    private void EnsureSetUp()
+    {
+        if (!m_setUp)
+        {
+            Setup();
+        }
+    }
 }

@@ -10,12 +10,10 @@ namespace Korvane.UI;
 /// <summary>
 /// An idle bounce that invites a tap: rest, grow to <see cref="m_bounceAmplitude"/> and back,
 /// repeat while enabled. A button that is not interactable stays at rest. With reduced motion the
-/// bounce is a short dip in opacity of the same length instead.
+/// bounce is a <see cref="MotionFades.Dip"/> of the same length instead.
 /// </summary>
 public class UIBouncingScale : Component
 {
-    private const float ReducedMotionAlpha = 0.75f;
-
     public float m_idleTime = 0.5f;
     public float m_bounceAmplitude = 1.1f;
     public float m_bounceTime = 0.5f;
@@ -42,11 +40,9 @@ public class UIBouncingScale : Component
 
             if (MotionSettings.Reduced)
             {
-                var group = m_group ??= GetComponent<CanvasGroup>() ?? SceneObject.AddComponent<CanvasGroup>();
-                Host.Tweens.To(() => group.Alpha, a => group.Alpha = a, ReducedMotionAlpha, half).SetEase(Ease.Linear).SetTarget(Transform);
-                yield return new WaitForSeconds(half);
-                Host.Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, half).SetEase(Ease.Linear).SetTarget(Transform);
-                yield return new WaitForSeconds(half);
+                MotionFades.Dip(SceneObject, m_bounceTime);
+                m_group ??= GetComponent<CanvasGroup>();
+                yield return new WaitForSeconds(m_bounceTime);
                 continue;
             }
 

@@ -30,7 +30,4 @@ public static partial class Constants
 
     /// <summary>The rewarded native placement of the free-coins popup.</summary>
     public const string Crosspromo_NativePlacement_FreeCoins = "cp-native-freecoins-1";
-
-    /// <summary>The native placement of the end-of-content popup.</summary>
-    public const string Crosspromo_NativePlacement_EndGame = "cp-native-end-of-game";
 }

@@ -29,7 +29,8 @@ public static class CharacterToolkit
     private const string KoreanLanguageCode = "ko";
 
     // Draws decoy characters; separate from the keyboard-permutation generator.
-    private static readonly Random s_random = ClockSeededRandom.Create();
+    // One per engine host: a Random is not safe to share between threads, and hosts run on several.
+    private static readonly Brandtune.Engine.Core.HostLocal<Random> s_random = new(ClockSeededRandom.Create);
 
     /// <summary>
     /// Decoys for a keyboard: <paramref name="count"/> Latin capitals, or for Korean a share of
@@ -103,17 +104,17 @@ public static class CharacterToolkit
     public static bool IsHangul(char character) => character is >= (char)Hangul_startCodepoint and <= (char)Hangul_endCodepoint;
 
     /// <summary>A capital drawn uniformly from A to Z.</summary>
-    public static char GetRandomCharacter_Latin() => Latin_characters[s_random.Next(Latin_characters.Length)];
+    public static char GetRandomCharacter_Latin() => Latin_characters[s_random.Value.Next(Latin_characters.Length)];
 
     /// <summary>A common syllable, or with <paramref name="common"/> false any precomposed syllable, drawn uniformly.</summary>
     public static char GetRandomCharacter_Hangul(bool common)
     {
         if (common)
         {
-            return Hangul_commonSyllables[s_random.Next(Hangul_commonSyllables.Length)];
+            return Hangul_commonSyllables[s_random.Value.Next(Hangul_commonSyllables.Length)];
         }
 
-        string text = GetUnicodeCharacter(s_random.Next(Hangul_startCodepoint, Hangul_endCodepoint + 1));
+        string text = GetUnicodeCharacter(s_random.Value.Next(Hangul_startCodepoint, Hangul_endCodepoint + 1));
         return text.Length == 1 ? text[0] : (char)Hangul_startCodepoint;
     }
 

@@ -1,121 +1,88 @@
-using System.Numerics;
 using Brandtune.Appendix;
 using Brandtune.Engine.Core;
+using Brandtune.Engine.Input;
+using Brandtune.Engine.Text;
 using Brandtune.Engine.UI;
 using Halvex.Crosspromo;
 using Halvex.Localize;
 using Korvane.FX;
+using Korvane.Tools;
 using Korvane.UI;
 
 namespace Brandtune.UI;
 
 /// <summary>
-/// The end of the content (view "end_game"): every jingle has been heard. Offers a reminder (the
-/// notifications switch) and the maker's other games; closing lands on the home screen.
+/// The popup at the end of the content (view "end_game"): every level has been played. It offers
+/// a reminder for new levels, shows a row of the studio's other apps when cross-promotion has
+/// some, and leads back to the menu when closed (the back button or Esc).
 /// </summary>
-public sealed class EndGamePopup : UIView
+public sealed partial class EndGamePopup : UIView
 {
+    /// <summary>The view id.</summary>
     public const string ViewId = "end_game";
+
+    /// <summary>Promoted apps asked for on each opening.</summary>
+    public const int CrosspromoSlots = 2;
 
     public Button m_remindMeButton = null!;
     public SceneObject m_crosspromoCollection = null!;
     public SceneObject[] m_crosspromoRelatedObjects = [];
-    public TextLabel m_titleLabel = null!;
-    public TextLabel m_contentLabel = null!;
-    public TextLabel m_remindLabel = null!;
-    public TextLabel m_moreGamesLabel = null!;
+    public CrosspromoCell m_crosspromoCellPrefab = null!;
+    public Button m_closeButton = null!;
 
+    private TextLabel? m_titleLabel;
+    private TextLabel? m_contentLabel;
+    private TextLabel? m_remindMeLabel;
+    private TextLabel? m_reminderSetLabel;
+    private SceneObject? m_remindMeShadow;
+    private TextLabel? m_moreGamesLabel;
+    private TextLabel? m_closeLabel;
     private Crosspromo? m_crosspromo;
+    private bool m_requestingNative;
+    private bool m_filledDuringRequest;
 
-    /// <summary>Builds the popup, hidden, over <paramref name="parent"/>.</summary>
-    public static EndGamePopup Create(SceneObject parent)
-    {
-        var size = new Vector2(920, 1160);
-        var (panel, card) = PopupCardKit.Panel(parent, "End game popup", size);
-        var badge = GameLook.Shape(card, "Badge", SpriteFactory.Circle(256), new Vector2(size.X / 2, 0), new Vector2(220, 220), PopupCardKit.Accent);
-        GameLook.Shape(badge.SceneObject, "Note", IconArt.Note, new Vector2(110, 114), new Vector2(120, 120), PopupCardKit.Ink);
-        var title = PopupCardKit.Label(card, "Title", 62, PopupCardKit.Ink, new Vector2(size.X / 2, 200), new Vector2(size.X - 100, 110));
-        var content = PopupCardKit.Label(card, "Content", 40, PopupCardKit.InkSoft, new Vector2(size.X / 2, 360), new Vector2(size.X - 140, 200));
-        var remind = PopupCardKit.Pill(card, "Remind", new Vector2(size.X / 2, 540), new Vector2(560, 120), PopupCardKit.Accent, out var remindLabel);
-        var more = PopupCardKit.Label(card, "More games", 38, PopupCardKit.InkSoft, new Vector2(size.X / 2, 680), new Vector2(size.X - 140, 60));
-        var row = PopupCardKit.Node(card, "Promoted apps", new Vector2(size.X / 2, 830), new Vector2(size.X - 100, 200));
-        var layout = row.AddComponent<HorizontalLayoutGroup>();
-        layout.Spacing = 30;
-        var close = PopupCardKit.Pill(card, "Close", new Vector2(size.X / 2, size.Y - 110), new Vector2(560, 110), PopupCardKit.Quiet, out var closeLabel);
-        closeLabel.Text = "lbl.close".Localize();
-        var popup = panel.AddComponent<EndGamePopup>(p =>
-        {
-            p.m_viewId = ViewId;
-            p.m_fadingTime = 0.25f;
-            p.m_remindMeButton = remind;
-            p.m_crosspromoCollection = row;
-            p.m_crosspromoRelatedObjects = [more.SceneObject, row];
-            p.m_titleLabel = title;
-            p.m_contentLabel = content;
-            p.m_remindLabel = remindLabel;
-            p.m_moreGamesLabel = more;
-        });
-        remind.OnClick += popup.OnRemindMeButtonDidClick;
-        close.OnClick += popup.OnCloseButtonDidClick;
-        return popup;
-    }
+    /// <summary>The cells of the promoted-app row, in list order.</summary>
+    public IReadOnlyList<CrosspromoCell> Cells => m_crosspromoCollection.GetComponentsInChildren<CrosspromoCell>();
 
     public override void Open(object? parameters = null)
     {
         base.Open(parameters);
-        m_titleLabel.Text = "endgame.title".Localize();
-        m_contentLabel.Text = "endgame.content".Localize();
-        m_remindLabel.Text = "endgame.remind".Localize();
-        m_moreGamesLabel.Text = "endgame.more.games".Localize();
-        m_remindMeButton.SceneObject.SetActive(!NotificationsManager.NotificationEnabled);
-        if (CrosspromoHelper.ServiceAvailable)
-        {
-            Crosspromo.Instance?.RequestNative(Constants.Crosspromo_NativePlacement_EndGame, 2, 0f);
-        }
+        Localize();
+        RefreshReminder();
 
-        SetupCrosspromo();
-    }
-
-    /// <summary>Rebuilds the row of promoted apps; the row and its title show only with at least one app.</summary>
-    public void SetupCrosspromo()
-    {
-        foreach (var child in m_crosspromoCollection.Children.ToArray())
+        // A selection whose icons are still on their way is shown when they arrive: showing it now
+        // too would count one opening as two displays.
+        m_requestingNative = true;
+        m_filledDuringRequest = false;
+        bool requested = CrosspromoHelper.ServiceAvailable
+            && Crosspromo.Instance!.RequestNative(Constants.Crosspromo_NativePlacement_EndGame, CrosspromoSlots, 0f);
+        m_requestingNative = false;
+        if (m_filledDuringRequest)
         {
-            child.Destroy();
-        }
-
-        if (!CrosspromoHelper.NativeAvailable)
-        {
-            ToggleCrosspromoVisibility(false);
             return;
         }
 
-        var apps = Crosspromo.Instance!.ShowNative(0f);
-        foreach (var app in apps)
+        if (requested)
         {
-            var cell = PopupCardKit.Pill(m_crosspromoCollection, app.Id, Vector2.Zero, new Vector2(380, 130), PopupCardKit.Quiet, out var label);
-            label.Text = app.DisplayName;
-            string id = app.Id;
-            cell.OnClick += () => Crosspromo.Instance?.InstallOrPlayNative(id);
+            ClearCells();
+            ToggleCrosspromoVisibility(false);
         }
-
-        ToggleCrosspromoVisibility(apps.Count > 0);
-    }
-
-    public void ToggleCrosspromoVisibility(bool display)
-    {
-        foreach (var o in m_crosspromoRelatedObjects)
-        {
-            o.SetActive(display);
-        }
-    }
-
-    public void OnCrosspromoNativeReady()
-    {
-        if (IsOpened)
+        else
         {
             SetupCrosspromo();
         }
+    }
+
+    public override void CloseComplete()
+    {
+        base.CloseComplete();
+        UIManager.Instance?.OpenView("menu");
+    }
+
+    public void OnCloseButtonDidClick()
+    {
+        HapticManager.Instance?.HapticSelection();
+        Close();
     }
 
     public void OnRemindMeButtonDidClick()
@@ -127,19 +94,53 @@ public sealed class EndGamePopup : UIView
             NotificationsManager.Initialize();
         }
 
-        m_remindMeButton.SceneObject.SetActive(false);
+        ShowReminderButton(false);
     }
 
-    public void OnCloseButtonDidClick()
+    public void OnCrosspromoNativeReady()
     {
-        HapticManager.Instance?.HapticSelection();
-        Close();
+        if (!IsOpened)
+        {
+            return;
+        }
+
+        if (m_requestingNative)
+        {
+            m_filledDuringRequest = true;
+        }
+
+        SetupCrosspromo();
     }
 
-    public override void CloseComplete()
+    /// <summary>Rebuilds the promoted-app row from the apps cross-promotion has ready; hides it when there are none.</summary>
+    public void SetupCrosspromo()
     {
-        base.CloseComplete();
-        UIManager.Instance?.OpenView(HomeView.ViewId);
+        ClearCells();
+        if (!CrosspromoHelper.NativeAvailable)
+        {
+            ToggleCrosspromoVisibility(false);
+            return;
+        }
+
+        List<CrosspromoApp> apps = Crosspromo.Instance!.ShowNative(0f);
+        ToggleCrosspromoVisibility(apps.Count > 0);
+        foreach (CrosspromoApp app in apps)
+        {
+            CrosspromoCell cell = SceneObjectCloner.Clone(m_crosspromoCellPrefab, m_crosspromoCollection);
+            cell.SceneObject.Name = CrosspromoCell.ObjectName;
+            cell.Setup(app);
+        }
+    }
+
+    /// <summary>Shows or hides the promoted-app row with its heading, and fits the card to what it shows.</summary>
+    public void ToggleCrosspromoVisibility(bool display)
+    {
+        foreach (SceneObject related in m_crosspromoRelatedObjects)
+        {
+            related.SetActive(display);
+        }
+
+        FitCard(display);
     }
 
     protected override void OnEnable()
@@ -153,12 +154,68 @@ public sealed class EndGamePopup : UIView
 
     protected override void OnDisable()
     {
+        base.OnDisable();
         if (m_crosspromo is not null)
         {
             m_crosspromo.OnCrosspromoNativeReady -= OnCrosspromoNativeReady;
             m_crosspromo = null;
         }
+    }
 
-        base.OnDisable();
+    protected override void Awake()
+    {
+        m_remindMeButton.OnClick += OnRemindMeButtonDidClick;
+        m_closeButton.OnClick += OnCloseButtonDidClick;
+        base.Awake();
+    }
+
+    protected override void Update()
+    {
+        if (IsOpened && !IsClosing && m_Group.Interactable && Host.Input.IsKeyDown(Key.Escape))
+        {
+            OnCloseButtonDidClick();
+        }
+    }
+
+    private void RefreshReminder()
+    {
+        ShowReminderButton(!NotificationsManager.NotificationEnabled);
+    }
+
+    // Where the button was, a line says the reminder is set.
+    private void ShowReminderButton(bool show)
+    {
+        m_remindMeButton.SceneObject.SetActive(show);
+        m_remindMeShadow?.SetActive(show);
+        m_reminderSetLabel?.SceneObject.SetActive(!show);
+    }
+
+    private void ClearCells()
+    {
+        var children = m_crosspromoCollection.Children;
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            // Out of the row's layout at once; the object itself goes at the end of the frame.
+            children[i].SetActive(false);
+            children[i].Destroy();
+        }
+    }
+
+    private void Localize()
+    {
+        SetText(m_titleLabel, "endgame.title");
+        SetText(m_contentLabel, "endgame.content");
+        SetText(m_remindMeLabel, "endgame.remind");
+        SetText(m_reminderSetLabel, "endgame.reminder.set");
+        SetText(m_moreGamesLabel, "endgame.more.games");
+        SetText(m_closeLabel, "endgame.menu");
+    }
+
+    private static void SetText(TextLabel? label, string key)
+    {
+        if (label is not null)
+        {
+            label.Text = key.Localize();
+        }
     }
 }

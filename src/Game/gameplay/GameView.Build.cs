@@ -31,7 +31,7 @@ public sealed partial class GameView
 
         var back = GameplayWidgets.RoundButton(content, "Back", 100, 110, 110, GameLook.Glass);
         var arrow = GameLook.Shape(back.SceneObject, "Arrow", IconArt.ArrowHead, new Vector2(52, 55), new Vector2(48, 48), Color.White);
-        arrow.Transform.LocalRotation = 180f;
+        arrow.Transform.LocalRotation = 90f;
         var level = GameplayWidgets.Label(GameplayWidgets.Node(content, "Level", 540, 110, 480, 90), string.Empty, 54, Color.White);
         var counter = GameplayWidgets.CreateCoinCounter(content, 910, 110);
         GameplayWidgets.Label(GameplayWidgets.Node(content, "Guess", 540, 235, 960, 70), "game.guess.title".Localize(), 44, GameLook.OnBackgroundSoft);
@@ -139,7 +139,7 @@ public sealed partial class GameView
     private static SceneObject BuildRewardPanel(SceneObject parent, out RewardParts parts)
     {
         var art = GameplayArt.Current;
-        var coin = SpriteFactory.Circle(64);
+        var coin = CoinArt.Coin;
         var root = GameplayWidgets.Node(parent, "Reward", 540, 1270, 1000, 660);
         var group = root.AddComponent<CanvasGroup>();
         group.Alpha = 0f;

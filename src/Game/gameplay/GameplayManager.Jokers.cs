@@ -32,7 +32,7 @@ public partial class GameplayManager
             return [null, null];
         }
 
-        var chosen = candidates[s_random.Next(candidates.Count)];
+        var chosen = candidates[s_random.Value.Next(candidates.Count)];
         var answer = AnswerCharacters(m_levelProgress.levelAnswer);
         var positions = new List<int>();
         for (int k = 0; k < answer.Length; k++)

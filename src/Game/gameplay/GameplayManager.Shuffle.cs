@@ -7,7 +7,8 @@ namespace Brandtune.Managers;
 public partial class GameplayManager : Component
 {
     // Draws the keyboard permutation and the letter joker's tile; separate from the decoy generator.
-    private static readonly Random s_random = ClockSeededRandom.Create();
+    // One per engine host: a Random is not safe to share between threads, and hosts run on several.
+    private static readonly HostLocal<Random> s_random = new(ClockSeededRandom.Create);
 
     /// <summary>The elements of <paramref name="array"/> in random order, as a new array; the input is left as it is.</summary>
     public static T[] Shuffle<T>(T[] array)
@@ -16,7 +17,7 @@ public partial class GameplayManager : Component
         var keyed = new (int Key, int Position)[array.Length];
         for (int i = 0; i < array.Length; i++)
         {
-            keyed[i] = (s_random.Next(), i);
+            keyed[i] = (s_random.Value.Next(), i);
         }
 
         // Ordering equal keys by position makes the sort stable.

@@ -5,12 +5,15 @@ namespace Brandtune.Appendix;
 
 public static partial class AdsHelper
 {
-    /// <summary>A paid impression of any format: to attribution as reported, to analytics with a revenue that is never negative or not a number.</summary>
+    /// <summary>
+    /// A paid impression of any format: to attribution as reported (a revenue that is not a finite
+    /// number, which no record can hold, as 0), to analytics never below 0.
+    /// </summary>
     internal static void OnAdRevenuePaid(string adUnit, MediationAdInfo info)
     {
         AttributionManager.TrackAdRevenue(new AdImpressionData
         {
-            Revenue = info.Revenue,
+            Revenue = double.IsFinite(info.Revenue) ? info.Revenue : 0,
             AdFormat = info.AdFormat,
             AdUnitIdentifier = info.AdUnitIdentifier,
             CreativeIdentifier = info.CreativeIdentifier,

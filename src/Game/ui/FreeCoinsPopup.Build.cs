@@ -13,8 +13,8 @@ public sealed partial class FreeCoinsPopup
     {
         var size = new Vector2(920, 1180);
         var (panel, card) = PopupCardKit.Panel(parent, "Free coins popup", size);
-        var coinSprite = SpriteFactory.Circle(64);
-        var badge = GameLook.Shape(card, "Badge", coinSprite, new Vector2(size.X / 2, 0), new Vector2(210, 210), PopupCardKit.Accent);
+        var coinSprite = CoinArt.Coin;
+        var badge = GameLook.Shape(card, "Badge", SpriteFactory.Circle(256), new Vector2(size.X / 2, 0), new Vector2(210, 210), PopupCardKit.Accent);
         var mark = PopupCardKit.Label(badge.SceneObject, "Mark", 110, PopupCardKit.Ink, new Vector2(105, 110), new Vector2(160, 160));
         mark.Text = "+";
         var title = PopupCardKit.Label(card, "Title", 64, PopupCardKit.Ink, new Vector2(size.X / 2, 190), new Vector2(size.X - 120, 100));

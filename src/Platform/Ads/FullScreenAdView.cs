@@ -274,6 +274,12 @@ public sealed class FullScreenAdView : Component
                 player.Width = Math.Clamp(creative.Width, 16, 1920);
                 player.Height = Math.Clamp(creative.Height, 16, 1920);
                 player.UseUnscaledTime = true;
+
+                // On a fixed clock (tests, screenshots, headless play) the picture follows the clock, however fast ffmpeg runs.
+                player.WaitForFrames = Host.Clock is Brandtune.Engine.Timing.ManualClock;
+
+                // The app asked the mediation client to mute ads: their videos play without sound.
+                player.Mute = m_sdk.IsMuted;
             });
             m_video.Finished += _ => End();
             m_video.ErrorReceived += OnVideoError;

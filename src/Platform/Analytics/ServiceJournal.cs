@@ -1,17 +1,20 @@
 using System.Text;
 using System.Text.Json;
 using System.Threading.Channels;
+using Brandtune.Engine.Core;
 using Brandtune.Engine.Diagnostics;
 
 namespace Brandtune.Platform.Analytics;
 
 /// <summary>
 /// Records every call that reaches a service: one JSON line per call appended to
-/// "analytics/&lt;service&gt;.jsonl" under the data folder, and the most recent calls in memory.
+/// "&lt;folder&gt;/&lt;service&gt;.jsonl" under the data folder ("analytics" unless another folder is
+/// named), and the most recent calls in memory.
 /// Lines are written in order by a background writer, never on the caller's thread; the file is
 /// flushed whenever the writer catches up, on <see cref="Flush"/> (focus loss) and on
 /// <see cref="Dispose"/> (exit), which waits for every recorded line. A folder that cannot be
-/// written (read-only, full) is logged once and the calls stay in memory.
+/// written (read-only, full) is logged once (also to the log of the host that made the journal)
+/// and the calls stay in memory.
 /// </summary>
 public sealed class ServiceJournal : IDisposable
 {
@@ -22,6 +25,7 @@ public sealed class ServiceJournal : IDisposable
     private readonly int m_capacity;
     private readonly Channel<Pending>? m_queue;
     private readonly Task? m_writer;
+    private readonly EngineHost? m_host;
     private FileStream? m_file;
     private bool m_failureLogged;
     private long m_queued;
@@ -38,6 +42,7 @@ public sealed class ServiceJournal : IDisposable
     {
         Service = service;
         m_capacity = capacity;
+        m_host = EngineHost.CurrentOrNull;
         if (dataDirectory is not null)
         {
             FilePath = Path.Combine(dataDirectory, folder, service + ".jsonl");
@@ -72,6 +77,15 @@ public sealed class ServiceJournal : IDisposable
             {
                 return m_recent.Last?.Value;
             }
+        }
+    }
+
+    /// <summary>The most recent calls named <paramref name="call"/>, oldest first.</summary>
+    public IReadOnlyList<ServiceCall> Calls(string call)
+    {
+        lock (m_lock)
+        {
+            return m_recent.Where(c => c.Call == call).ToArray();
         }
     }
 
@@ -254,7 +268,7 @@ public sealed class ServiceJournal : IDisposable
         if (!m_failureLogged)
         {
             m_failureLogged = true;
-            Log.Warning($"[{Service}] The service journal '{FilePath}' cannot be written ({e.Message}); its calls are kept in memory only.");
+            Log.Warning($"[{Service}] The service journal '{FilePath}' cannot be written ({e.Message}); its calls are kept in memory only.", m_host);
         }
     }
 

@@ -1,5 +1,6 @@
 using Brandtune.Engine.Core;
 using Brandtune.Engine.Diagnostics;
+using Brandtune.Platform.Analytics;
 
 namespace Brandtune.Platform.Attribution;
 
@@ -8,15 +9,19 @@ namespace Brandtune.Platform.Attribution;
 /// push token given before the start are kept and sent with it, as the real client does, while
 /// events and ad revenue need a started client. After the player refuses measurement consent
 /// nothing else reaches the service. Every call that reaches it is recorded in
-/// <see cref="Journal"/> ("attribution/adjust.jsonl").
+/// <see cref="Journal"/> ("attribution/adjust.jsonl"); disposing the client (with its host) writes
+/// what is still queued and closes the journal.
 /// </summary>
-public sealed class AdjustClient
+public sealed class AdjustClient : IDisposable
 {
+    /// <summary>The folder, under the data folder, that holds the attribution and crash-report journals.</summary>
+    public const string JournalFolder = "attribution";
+
     /// <summary>The service name, also the journal's file name.</summary>
     public const string ServiceName = "adjust";
 
     private static readonly HostLocal<AdjustClient> s_instance = new(() => new AdjustClient(
-        new AttributionJournal(ServiceName, EngineHost.CurrentOrNull?.DataFolder.Root),
+        new ServiceJournal(ServiceName, EngineHost.CurrentOrNull?.DataFolder.Root, JournalFolder),
         EngineHost.CurrentOrNull?.MainThread));
 
     private readonly MainThreadQueue? m_mainThread;
@@ -25,7 +30,7 @@ public sealed class AdjustClient
     private readonly Dictionary<string, string> m_globalPartnerParameters = [];
     private AdjustConfig? m_config;
 
-    public AdjustClient(AttributionJournal journal, MainThreadQueue? mainThread = null)
+    public AdjustClient(ServiceJournal journal, MainThreadQueue? mainThread = null)
     {
         Journal = journal;
         m_mainThread = mainThread;
@@ -34,7 +39,7 @@ public sealed class AdjustClient
     /// <summary>The client of the current engine host, made on first use.</summary>
     public static AdjustClient Instance => s_instance.Value;
 
-    public AttributionJournal Journal { get; }
+    public ServiceJournal Journal { get; }
 
     /// <summary>True once <see cref="InitSdk"/> has accepted a configuration.</summary>
     public bool IsStarted => m_config is not null;
@@ -193,6 +198,8 @@ public sealed class AdjustClient
             m_mainThread.Post(() => statusCallback(0));
         }
     }
+
+    public void Dispose() => Journal.Dispose();
 
     private static bool HasTokenForm(string? token, int length)
     {

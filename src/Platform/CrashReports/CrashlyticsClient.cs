@@ -1,5 +1,6 @@
 using Brandtune.Engine.Core;
 using Brandtune.Engine.Diagnostics;
+using Brandtune.Platform.Analytics;
 using Brandtune.Platform.Attribution;
 
 namespace Brandtune.Platform.CrashReports;
@@ -8,26 +9,27 @@ namespace Brandtune.Platform.CrashReports;
 /// Desktop client of the crash-report service's custom keys: the values attached to the next
 /// crash report. As with the service, at most <see cref="MaxKeys"/> keys are kept (new keys past
 /// that are dropped, existing ones still change) and a value is cut at <see cref="MaxValueLength"/>
-/// characters. Each key that reaches the service is recorded in "attribution/crashlytics.jsonl".
+/// characters. Each key that reaches the service is recorded in "attribution/crashlytics.jsonl";
+/// disposing the client (with its host) writes what is still queued and closes the journal.
 /// </summary>
-public sealed class CrashlyticsClient
+public sealed class CrashlyticsClient : IDisposable
 {
     public const string ServiceName = "crashlytics";
     public const int MaxKeys = 64;
     public const int MaxValueLength = 1024;
 
     private static readonly HostLocal<CrashlyticsClient> s_instance = new(() => new CrashlyticsClient(
-        new AttributionJournal(ServiceName, EngineHost.CurrentOrNull?.DataFolder.Root)));
+        new ServiceJournal(ServiceName, EngineHost.CurrentOrNull?.DataFolder.Root, AdjustClient.JournalFolder)));
 
     private readonly Dictionary<string, string> m_keys = [];
     private bool m_warnedFull;
 
-    public CrashlyticsClient(AttributionJournal journal) => Journal = journal;
+    public CrashlyticsClient(ServiceJournal journal) => Journal = journal;
 
     /// <summary>The client of the current engine host, made on first use.</summary>
     public static CrashlyticsClient Instance => s_instance.Value;
 
-    public AttributionJournal Journal { get; }
+    public ServiceJournal Journal { get; }
 
     /// <summary>The keys a crash report would carry now.</summary>
     public IReadOnlyDictionary<string, string> CustomKeys => m_keys;
@@ -59,4 +61,6 @@ public sealed class CrashlyticsClient
         m_keys[key] = value;
         Journal.Record("SetCustomKey", ("key", key), ("value", value));
     }
+
+    public void Dispose() => Journal.Dispose();
 }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Brandtune.ContentForge.Audio;
 using Brandtune.ContentForge.Crosspromo;
 using Brandtune.ContentForge.Tests.Support;
 
@@ -47,10 +48,12 @@ public sealed class CrosspromoPackTests
     [Fact]
     public void Soundtracks_last_the_whole_clip_and_stay_below_full_scale()
     {
-        byte[] wav = PromoSoundtrack.Wav(s_apps[0], CrosspromoWriter.VideoSeconds);
+        using var stream = new MemoryStream();
+        WavFile.WriteMono16(stream, PromoSoundtrack.Samples(s_apps[0], CrosspromoWriter.VideoSeconds), CrosspromoWriter.Video.SampleRate);
+        byte[] wav = stream.ToArray();
         int frames = BitConverter.ToInt32(wav, 40) / 2;
         short peak = 0;
-        for (int i = 44; i < wav.Length; i += 2)
+        for (int i = WavFile.HeaderBytes; i < wav.Length; i += 2)
         {
             peak = Math.Max(peak, Math.Abs(BitConverter.ToInt16(wav, i)));
         }

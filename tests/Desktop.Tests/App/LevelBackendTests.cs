@@ -41,6 +41,26 @@ public sealed class LevelBackendTests : IDisposable
         Assert.Throws<HttpRequestException>(() => client.Send(new HttpRequestMessage(HttpMethod.Get, endpoint + "/levels/rank/1/lang/en/country/US/seed/1")));
     }
 
+    [Fact]
+    public void In_a_read_only_data_folder_the_bundled_backend_still_serves_levels()
+    {
+        if (!Brandtune.Tests.Shared.ScratchDisk.CanMakeReadOnly)
+        {
+            return;
+        }
+
+        using var disk = new Brandtune.Tests.Shared.ScratchDisk();
+        disk.MakeReadOnly();
+        using var client = new HttpClient();
+        using var backend = LevelBackend.Open(null, disk.Path, _ => null);
+
+        // The backend opens its databases before it answers anything: its health says it started.
+        var health = client.Send(new HttpRequestMessage(HttpMethod.Get, backend.BaseUrl + "/health"));
+
+        Assert.Equal(HttpStatusCode.OK, health.StatusCode);
+        Assert.Contains(m_host.Log.Entries, e => e.Message.Contains("cannot be written", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("https://levels.example", "https://levels.example/v2")]
     [InlineData("https://levels.example/v2/", "https://levels.example/v2")]

@@ -22,7 +22,7 @@ public sealed class ScreenshotTests : IDisposable
         string png = Path.Combine(m_folder, "out", "shot.png");
         string data = Path.Combine(m_folder, "data");
         var (code, output, errors) = AppProcess.Run(
-            ["--screenshot", png, "--frames", "120", "--data-dir", data],
+            ["--gallery", "--screenshot", png, "--frames", "120", "--data-dir", data],
             new Dictionary<string, string> { ["DISPLAY"] = TestDisplay.Display });
 
         Assert.True(code == 0, $"exit {code}: {errors}");
@@ -51,6 +51,28 @@ public sealed class ScreenshotTests : IDisposable
 
         Assert.Contains("Screenshot of frame 120", File.ReadAllText(Path.Combine(data, "logs", "brandtune.log")));
         Assert.Contains("Screenshot of frame 120", output);
+    }
+
+    [WindowFact]
+    public void Without_the_gallery_option_a_first_launch_shows_the_splash_and_its_consent_card()
+    {
+        string png = Path.Combine(m_folder, "game.png");
+        var (code, _, errors) = AppProcess.Run(
+            ["--screenshot", png, "--frames", "60", "--data-dir", Path.Combine(m_folder, "game-data")],
+            new Dictionary<string, string> { ["DISPLAY"] = TestDisplay.Display });
+
+        Assert.True(code == 0, $"exit {code}: {errors}");
+        var shot = Texture2D.Decode(File.ReadAllBytes(png));
+
+        // The white consent card in the middle, the indigo splash around it.
+        foreach (var (x, y) in new[] { (60, 300), (480, 700), (270, 560) })
+        {
+            var (r, g, b) = PixelAt(shot, x, y);
+            Assert.True(r > 240 && g > 240 && b > 240, $"expected the white card at {(x, y)}, saw {(r, g, b)}");
+        }
+
+        var (br, bg, bb) = PixelAt(shot, 270, 900);
+        Assert.True(bb > br + 20 && bb > bg + 20, $"expected the indigo backdrop below the card, saw {(br, bg, bb)}");
     }
 
     [WindowFact]

@@ -38,6 +38,19 @@ public sealed class OptionsParserTests
     }
 
     [Theory]
+    [InlineData(new string[0], false, 1)]
+    [InlineData(new[] { "--gallery" }, true, 1)]
+    [InlineData(new[] { "--gallery", "3" }, true, 3)]
+    [InlineData(new[] { "--gallery=4" }, true, 4)]
+    [InlineData(new[] { "--gallery", "--locale", "ko-KR" }, true, 1)]
+    [InlineData(new[] { "--page", "2" }, true, 2)]
+    public void The_game_opens_unless_the_gallery_is_asked_for_with_its_optional_page(string[] args, bool gallery, int page)
+    {
+        var options = OptionsParser.Parse(args);
+        Assert.Equal((gallery, page), (options.Gallery, options.GalleryPage));
+    }
+
+    [Theory]
     [InlineData("en-us", "en-US")]
     [InlineData("FR-fr", "fr-FR")]
     [InlineData("ko-KR", "ko-KR")]

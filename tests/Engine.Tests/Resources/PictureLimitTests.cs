@@ -3,6 +3,7 @@ using System.IO.Compression;
 using System.Text;
 using Brandtune.Engine.Graphics;
 using Brandtune.Engine.Resources;
+using Brandtune.MediaFuzz;
 
 namespace Brandtune.Engine.Tests.Resources;
 
@@ -42,23 +43,8 @@ public sealed class PictureLimitTests
         byte[] typed = [.. Encoding.ASCII.GetBytes(type), .. data];
         output.Write(typed);
         var crc = new byte[4];
-        BinaryPrimitives.WriteUInt32BigEndian(crc, Crc32(typed));
+        BinaryPrimitives.WriteUInt32BigEndian(crc, PngCrc.Compute(typed));
         output.Write(crc);
-    }
-
-    private static uint Crc32(byte[] data)
-    {
-        uint crc = 0xFFFFFFFF;
-        foreach (byte b in data)
-        {
-            crc ^= b;
-            for (int k = 0; k < 8; k++)
-            {
-                crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320 : crc >> 1;
-            }
-        }
-
-        return ~crc;
     }
 
     [Theory]

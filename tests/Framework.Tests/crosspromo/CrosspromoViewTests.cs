@@ -161,4 +161,46 @@ public class CrosspromoViewTests : IClassFixture<CrosspromoBucketServer>, IDispo
             CrosspromoVideoInterstitial.OnCloseInterstitial -= Closed;
         }
     }
+
+    [Fact]
+    public void The_multi_slot_popup_lists_one_line_per_app_and_a_second_show_replaces_the_first_lines()
+    {
+        CrosspromoMultiSlotNativePopup popup = CrosspromoLayout.BuildMultiSlotPopup(m_canvas);
+        Assert.False(popup.SceneObject.ActiveSelf);
+        List<CrosspromoApp> first = m_scene.ShowNative(EndGame, 2);
+        first[1].Installed = true;
+
+        popup.Show(first);
+        Host.Step(1 / 60.0);
+        Assert.Equal(
+            [("Alpha Pop", "INSTALL"), ("Beta Garden", "PLAY")],
+            popup.Lines.Select(l => (Text(l.SceneObject, "Title"), Text(l.SceneObject, "ButtonCTA"))));
+
+        popup.Show([first[0]]);
+        Host.Step(1 / 60.0);
+
+        SceneObject lines = popup.SceneObject.Find("Content/Lines")!;
+        Assert.Equal(["alpha"], popup.Lines.Select(l => l.AppId));
+        Assert.Single(lines.Children);
+        Assert.False(Shown(popup.SceneObject.Find("Content/ButtonClose")));
+    }
+
+    [Fact]
+    public void A_line_sends_its_own_app_to_the_store_the_popup_stays_and_closes_only_after_the_countdown()
+    {
+        CrosspromoMultiSlotNativePopup popup = CrosspromoLayout.BuildMultiSlotPopup(m_canvas);
+        popup.Show(m_scene.ShowNative(EndGame, 2));
+        Host.Step(1 / 60.0);
+
+        Host.Tap(popup.Lines[1].SceneObject.Find("ButtonCTA")!);
+        Assert.Equal([m_scene.Server.BaseUrl + "/v2/crosspromo/click/beta?lang=en"], m_scene.OpenedUrls);
+        Assert.True(popup.SceneObject.ActiveSelf);
+
+        Host.Advance(2.9);
+        Assert.False(Shown(popup.SceneObject.Find("Content/ButtonClose")));
+        Host.Advance(0.2);
+        Host.Tap(popup.SceneObject.Find("Content/ButtonClose")!);
+
+        Assert.False(popup.SceneObject.ActiveSelf);
+    }
 }

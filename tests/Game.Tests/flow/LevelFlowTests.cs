@@ -1,6 +1,6 @@
 using Brandtune.Appendix;
-using Brandtune.Managers;
 using Brandtune.GameTesting;
+using Brandtune.Managers;
 using Brandtune.Models;
 using Brandtune.UI;
 

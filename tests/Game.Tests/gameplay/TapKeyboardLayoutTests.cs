@@ -59,13 +59,16 @@ public sealed class TapKeyboardLayoutTests : IDisposable
         Assert.Equal(gameplay.SlotCount, screen.Keyboard.InputSlotInfos.Count);
         AssertApart(tiles.Select(Bounds).ToArray(), window, "keyboard tile");
 
-        // The player taps the answer in, tile by tile, each at its centre on screen, and ends on a
-        // decoy when there is one, so the slots stay full under a wrong answer.
+        // The player taps the answer in, tile by tile, each at its centre on screen, with one letter
+        // swapped for a decoy showing another letter, so the slots stay full under a wrong answer
+        // (a decoy may well show the same letter as the one it replaces: then another place is taken).
         var answerTiles = tiles.Where(t => !t.Letter.isUselessLetter).ToList();
-        var decoy = tiles.FirstOrDefault(t => t.Letter.isUselessLetter && t.Letter.character != answerTiles[^1].Letter.character);
-        if (decoy is not null)
+        var swap = Enumerable.Range(0, answerTiles.Count).Reverse()
+            .SelectMany(k => tiles.Where(t => t.Letter.isUselessLetter && t.Letter.character != answerTiles[k].Letter.character).Select(t => (k, t)))
+            .FirstOrDefault();
+        if (swap.t is not null)
         {
-            answerTiles[^1] = decoy;
+            answerTiles[swap.k] = swap.t;
         }
 
         foreach (var tile in answerTiles)
@@ -73,6 +76,11 @@ public sealed class TapKeyboardLayoutTests : IDisposable
             screen.TapTile(tile);
             screen.Settle();
         }
+
+        // A wrong answer hides the keyboard's tiles and shows them again a moment later: let the whole
+        // feedback play out before measuring.
+        m_play.Host.Advance(2);
+        screen.Settle();
 
         Assert.Equal(gameplay.SlotCount, tiles.Count(t => t.Letter.inputIndex >= 0));
         AssertApart(tiles.Select(Bounds).ToArray(), window, "tile");

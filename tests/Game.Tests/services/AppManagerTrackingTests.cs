@@ -59,6 +59,7 @@ public sealed class AppManagerTrackingTests : IDisposable
         Assert.Equal(Player.UserID, Keys["user_id"]);
         Assert.Matches("^[a-z]{2}-[A-Z]{2}$", Keys["game_locale"]);
         Assert.Equal(version, Keys["install_version"]);
+        Assert.True(CrashlyticsClient.Instance.Journal.Flush());
         Assert.Single(File.ReadAllLines(Path.Combine(m_services.DataDirectory, "attribution", "crashlytics.jsonl")), l => l.Contains("\"user_id\"", StringComparison.Ordinal));
     }
 

@@ -3,6 +3,7 @@ using Brandtune.Engine.Diagnostics;
 using Brandtune.Game.Tests.Services.Support;
 using Brandtune.Platform.Analytics;
 using Brandtune.Platform.Attribution;
+using Brandtune.Platform.CrashReports;
 
 namespace Brandtune.Game.Tests.Services;
 
@@ -14,7 +15,7 @@ public sealed class AttributionManagerTests : IDisposable
 
     public void Dispose() => m_services.Dispose();
 
-    private static AttributionJournal Journal => AdjustClient.Instance.Journal;
+    private static ServiceJournal Journal => AdjustClient.Instance.Journal;
 
     private static string Calls() => string.Join(" ", Journal.Recent.Select(c => c.Call));
 
@@ -136,6 +137,7 @@ public sealed class AttributionManagerTests : IDisposable
     {
         AttributionManager.Startup("US", UserId);
         AttributionManager.TrackEvent_Level_Complete("main", "5");
+        Assert.True(Journal.Flush());
 
         string[] lines = File.ReadAllLines(Path.Combine(m_services.DataDirectory, "attribution", "adjust.jsonl"));
 
@@ -146,6 +148,24 @@ public sealed class AttributionManagerTests : IDisposable
     }
 
     [Fact]
+    public void Closing_the_host_leaves_every_call_in_the_attribution_journals()
+    {
+        using var services = new ServiceHost();
+        AdjustClient.Instance.Journal.Record("TrackEvent", ("n", 1));
+        for (int i = 0; i < 200; i++)
+        {
+            CrashlyticsClient.Instance.SetCustomKey("key" + (i % 10), i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+
+        services.Host.Dispose();
+
+        string folder = Path.Combine(services.DataDirectory, "attribution");
+        Assert.Single(File.ReadAllLines(Path.Combine(folder, "adjust.jsonl")));
+        Assert.Equal(200, File.ReadAllLines(Path.Combine(folder, "crashlytics.jsonl")).Length);
+        m_services.Host.MakeCurrent();
+    }
+
+    [Fact]
     public void A_journal_that_cannot_be_written_is_reported_once_and_calls_go_on()
     {
         File.WriteAllText(Path.Combine(m_services.DataDirectory, "attribution"), "a file where the folder should be");
@@ -153,6 +173,7 @@ public sealed class AttributionManagerTests : IDisposable
         AttributionManager.Startup("US", UserId);
         AttributionManager.TrackEvent_Level_Complete("main", "5");
         AttributionManager.TrackEvent_Level_Complete("main", "6");
+        Journal.Flush();
 
         Assert.Equal("InitSdk TrackEvent TrackEvent", Calls());
         Assert.Single(m_services.Host.Log.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("cannot be written", StringComparison.Ordinal));

@@ -21,8 +21,8 @@ public sealed class RatingSliderTests : IClassFixture<RatingBackend>, IDisposabl
     public RatingSliderTests(RatingBackend backend)
     {
         m_backend = backend;
-        NativeLocaleWrapper.SetLocaleOption("fr-FR");
         m_play = new PlayHost();
+        NativeLocaleWrapper.SetLocaleOption("fr-FR");
         m_play.Services.AddComponent<BackendAPI>();
         BackendAPI.Configure(backend.EndpointUrl, backend.Token);
         var root = new SceneObject("Screen");

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brandtune.ContentForge.Video;
 
 namespace Brandtune.ContentForge.Crosspromo;
 
@@ -11,7 +12,7 @@ internal static class CrosspromoProgram
     {
         ulong seed = DefaultSeed;
         string? content = null;
-        string? ffmpeg = PromoVideoEncoder.FindOnPath();
+        string? ffmpeg = FfmpegVideoEncoder.Find();
         for (int i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Brandtune.ContentForge.Video;
 using SkiaSharp;
 
 namespace Brandtune.ContentForge.Crosspromo;
@@ -18,6 +19,9 @@ internal static class CrosspromoWriter
     public const string EndGamePlacement = "cp-native-end-of-game";
     public const string FreeCoinsPlacement = "cp-native-freecoins-1";
     public const double VideoSeconds = 12;
+
+    /// <summary>The promotion videos: small portrait clips at a low frame rate.</summary>
+    public static readonly VideoSpec Video = new(360, 640, 20, PromoSoundtrack.SampleRate);
 
     private const string Bucket = "{bucket}";
 
@@ -45,11 +49,17 @@ internal static class CrosspromoWriter
         }
 
         File.WriteAllBytes(Path.Combine(root, "apps.json"), Catalogue(apps));
-        var encoder = new PromoVideoEncoder(ffmpeg);
+        var encoder = new FfmpegVideoEncoder(ffmpeg) { Crf = 32, AudioKbps = 40, Tune = "animation" };
+        int frames = (int)(VideoSeconds * Video.FrameRate);
         Parallel.ForEach(apps, app =>
         {
             File.WriteAllBytes(Path.Combine(media, app.IconFile), PromoPainter.Icon(app));
-            encoder.Encode(app, font, VideoSeconds, Path.Combine(media, app.VideoFile));
+            encoder.Encode(
+                Video,
+                frames,
+                (i, rgba) => PromoPainter.Frame(app, font, Video.Width, Video.Height, (double)i / Video.FrameRate, VideoSeconds, rgba),
+                PromoSoundtrack.Samples(app, VideoSeconds),
+                Path.Combine(media, app.VideoFile));
         });
         return apps;
     }

@@ -1,13 +1,13 @@
 namespace Brandtune.ContentForge.Crosspromo;
 
-/// <summary>A short synthesised tune for a promotion video: a bouncing arpeggio over a soft bass, as 16-bit mono WAV.</summary>
+/// <summary>A short synthesised tune for a promotion video: a bouncing arpeggio over a soft bass, as mono samples in −1…1.</summary>
 internal static class PromoSoundtrack
 {
     public const int SampleRate = 44100;
 
     private static readonly int[] s_major = [0, 4, 7, 12, 7, 4];
 
-    public static byte[] Wav(PromotedAppPlan app, double seconds)
+    public static float[] Samples(PromotedAppPlan app, double seconds)
     {
         int frames = (int)(seconds * SampleRate);
         var samples = new float[frames];
@@ -44,26 +44,6 @@ internal static class PromoSoundtrack
             samples[frames - 1 - i] *= (float)i / fade;
         }
 
-        using var stream = new MemoryStream();
-        using var writer = new BinaryWriter(stream);
-        writer.Write("RIFF"u8);
-        writer.Write(36 + (frames * 2));
-        writer.Write("WAVEfmt "u8);
-        writer.Write(16);
-        writer.Write((short)1);
-        writer.Write((short)1);
-        writer.Write(SampleRate);
-        writer.Write(SampleRate * 2);
-        writer.Write((short)2);
-        writer.Write((short)16);
-        writer.Write("data"u8);
-        writer.Write(frames * 2);
-        foreach (float sample in samples)
-        {
-            writer.Write((short)Math.Round(Math.Clamp(sample, -1f, 1f) * 32767));
-        }
-
-        writer.Flush();
-        return stream.ToArray();
+        return samples;
     }
 }

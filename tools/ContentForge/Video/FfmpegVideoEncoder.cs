@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using System.Diagnostics;
 using System.Text;
+using Brandtune.ContentForge.Audio;
 
 namespace Brandtune.ContentForge.Video;
 
@@ -19,6 +20,9 @@ internal sealed class FfmpegVideoEncoder
 
     /// <summary>Quality of the picture: x264's constant rate factor (higher is smaller).</summary>
     public int Crf { get; init; } = 30;
+
+    /// <summary>x264's tuning for the kind of picture ("animation" for flat drawn art), or null for none.</summary>
+    public string? Tune { get; init; }
 
     /// <summary>Bit rate of the sound in kbit/s.</summary>
     public int AudioKbps { get; init; } = 48;
@@ -56,7 +60,11 @@ internal sealed class FfmpegVideoEncoder
         string partial = output + ".partial.mp4";
         try
         {
-            WriteWav(wav, sound, spec.SampleRate);
+            using (var file = new FileStream(wav, FileMode.CreateNew, FileAccess.Write))
+            {
+                WavFile.WriteMono16(file, sound, spec.SampleRate);
+            }
+
             var start = new ProcessStartInfo(m_ffmpeg)
             {
                 UseShellExecute = false,
@@ -126,34 +134,12 @@ internal sealed class FfmpegVideoEncoder
         "-i", "file:" + wav,
         "-map", "0:v:0", "-map", "1:a:0",
         "-c:v", "libx264", "-preset", "slow", "-crf", Crf.ToString(System.Globalization.CultureInfo.InvariantCulture), "-pix_fmt", "yuv420p", "-threads", "1",
+        .. Tune is null ? (string[])[] : ["-tune", Tune],
         "-c:a", "aac", "-b:a", $"{AudioKbps}k", "-ac", "1",
         "-map_metadata", "-1", "-fflags", "+bitexact", "-flags:v", "+bitexact", "-flags:a", "+bitexact",
         "-movflags", "+faststart", "-shortest",
         "-f", "mp4", "file:" + output,
     ];
-
-    private static void WriteWav(string path, float[] samples, int sampleRate)
-    {
-        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write);
-        using var writer = new BinaryWriter(stream);
-        int bytes = samples.Length * 2;
-        writer.Write("RIFF"u8);
-        writer.Write(36 + bytes);
-        writer.Write("WAVEfmt "u8);
-        writer.Write(16);
-        writer.Write((short)1);
-        writer.Write((short)1);
-        writer.Write(sampleRate);
-        writer.Write(sampleRate * 2);
-        writer.Write((short)2);
-        writer.Write((short)16);
-        writer.Write("data"u8);
-        writer.Write(bytes);
-        foreach (float s in samples)
-        {
-            writer.Write((short)Math.Round(Math.Clamp(s, -1f, 1f) * short.MaxValue));
-        }
-    }
 
     private static string Tail(StringBuilder errors)
     {

@@ -37,8 +37,13 @@ internal sealed class HomePage : GalleryPage
             GameStatistics.JokerUsed("Letter");
             GameStatistics.CoinsSpent(30);
             GameStatistics.LevelSolved(usedJoker: true);
+            home.m_coinCounter?.Refresh();
         });
-        kit.PillButton(content, "Earn", "EARN", 600, 1300, 225, 100, Palette.Card, Palette.Ink, () => GameStatistics.CoinsEarned(50));
+        kit.PillButton(content, "Earn", "EARN", 600, 1300, 225, 100, Palette.Card, Palette.Ink, () =>
+        {
+            GameStatistics.CoinsEarned(50);
+            home.m_coinCounter?.Refresh();
+        });
         kit.PillButton(content, "Refresh", "REFRESH", 840, 1300, 225, 100, Palette.Sky, Palette.Ink, () => home.Open());
     }
 }

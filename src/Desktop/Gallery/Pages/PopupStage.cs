@@ -1,3 +1,4 @@
+using Brandtune.Appendix;
 using Brandtune.Engine.Core;
 using Korvane.UI;
 
@@ -57,6 +58,8 @@ internal sealed class PopupStage : Component
 
     protected override void OnEnable()
     {
+        // The game installs its remote defaults at start-up; the settings read them.
+        RemoteConfig.SetDefaultsRemoteConfig(Constants.DefaultsRemoteConfig);
         Overlay.SetActive(true);
         Main?.Open();
         if (FirstPopup is not null)

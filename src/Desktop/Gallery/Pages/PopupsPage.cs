@@ -10,7 +10,7 @@ internal sealed class PopupsPage : GalleryPage
 {
     public override string Title => "Popups";
 
-    public override string Caption => "Settings, disclaimer and the loading error";
+    public override string Caption => "Settings, disclaimer, loading error, end of content";
 
     public override void Build(GalleryKit kit, SceneObject content)
     {
@@ -27,10 +27,9 @@ internal sealed class PopupsPage : GalleryPage
         stage.Add(ErrorPopup.Create(screen));
         stage.Add(PrivacyPopup.Create(screen));
 
-        Show(kit, content, stage, "Show settings", "SETTINGS", 120, SettingsPopup.ViewId, Palette.Accent);
-        Show(kit, content, stage, "Show disclaimer", "SOUND", 360, DisclaimerPopup.ViewId, Palette.Card);
-        Show(kit, content, stage, "Show error", "ERROR", 600, ErrorPopup.ViewId, Palette.Card);
-        Show(kit, content, stage, "Show privacy", "PRIVACY", 840, PrivacyPopup.ViewId, Palette.Card);
+        Show(kit, content, stage, "Show settings", "SETTINGS", 220, SettingsPopup.ViewId, Palette.Accent);
+        Show(kit, content, stage, "Show disclaimer", "SOUND", 540, DisclaimerPopup.ViewId, Palette.Card);
+        Show(kit, content, stage, "Show error", "ERROR", 860, ErrorPopup.ViewId, Palette.Card);
     }
 
     private static void Show(GalleryKit kit, SceneObject content, PopupStage stage, string name, string text, float x, string viewId, Engine.Mathematics.Color fill) =>

@@ -11,7 +11,7 @@ namespace Halvex.Crosspromo.UI;
 /// Builds the promotion views in the game's look (white rounded cards with soft shadows, the warm
 /// accent, round bold type) under a canvas-sized parent, children named as the views look them up.
 /// </summary>
-public static class CrosspromoLayout
+public static partial class CrosspromoLayout
 {
     private const float ShadowBlur = 28f;
 

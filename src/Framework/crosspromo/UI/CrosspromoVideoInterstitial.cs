@@ -127,6 +127,9 @@ public sealed class CrosspromoVideoInterstitial : Component
         _renderImage = SceneObject.Find("Video")?.GetComponent<RawImage>();
         _videoPlayer = GetComponent<VideoPlayer>() ?? SceneObject.AddComponent<VideoPlayer>();
         _videoPlayer.ErrorReceived += OnVideoError;
+
+        // On a fixed clock (tests, screenshots, headless play) the picture follows the clock, however fast ffmpeg runs.
+        _videoPlayer.WaitForFrames = Host.Clock is Brandtune.Engine.Timing.ManualClock;
         _closeButton = SceneObject.Find("ButtonClose")?.GetComponent<Button>();
         _countdown = SceneObject.Find("Countdown")?.GetComponent<CrosspromoCountdown>();
         _ctaButton = SceneObject.Find("Footer/ButtonCTA")?.GetComponent<Button>();
