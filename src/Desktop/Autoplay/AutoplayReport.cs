@@ -71,12 +71,13 @@ internal static class AutoplayReport
             }
 
             json.WriteStartArray("memory_by_levels");
-            foreach (var (levels, resident, managed) in run.MemoryByLevels)
+            foreach (var (levels, resident, managed, committed) in run.MemoryByLevels)
             {
                 json.WriteStartObject();
                 json.WriteNumber("levels", levels);
                 json.WriteNumber("rss_mb", resident);
                 json.WriteNumber("managed_mb", managed);
+                json.WriteNumber("gc_committed_mb", committed);
                 json.WriteEndObject();
             }
 

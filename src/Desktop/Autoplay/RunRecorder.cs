@@ -56,8 +56,8 @@ internal sealed class RunRecorder : IDisposable
 
     public bool EndOfContent { get; set; }
 
-    /// <summary>Resident and managed memory in MiB after 1, 20, 40, … levels solved.</summary>
-    public List<(int Levels, double ResidentMb, double ManagedMb)> MemoryByLevels { get; } = [];
+    /// <summary>Resident memory, live managed memory and the managed heap's committed memory in MiB after 1, 20, 40, … levels solved.</summary>
+    public List<(int Levels, double ResidentMb, double ManagedMb, double CommittedMb)> MemoryByLevels { get; } = [];
 
     /// <summary>Seconds from the process's start to the first frame that showed the home screen (wall clock).</summary>
     public double? HomeAfterSeconds { get; private set; }
@@ -99,7 +99,10 @@ internal sealed class RunRecorder : IDisposable
                 if (LevelsSolved % 20 == 0 || LevelsSolved == 1)
                 {
                     // Memory after so many levels: caches, textures, clips and journals must not grow with them.
-                    MemoryByLevels.Add((LevelsSolved, AutoplayReport.ResidentMegabytes(), Math.Round(GC.GetTotalMemory(false) / (1024.0 * 1024.0), 1)));
+                    // A full collection first, so garbage not yet collected does not pass for growth (the robot's time is not the game's).
+                    double managed = Math.Round(GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0), 1);
+                    double committed = Math.Round(GC.GetGCMemoryInfo().TotalCommittedBytes / (1024.0 * 1024.0), 1);
+                    MemoryByLevels.Add((LevelsSolved, AutoplayReport.ResidentMegabytes(), managed, committed));
                 }
             }
 
