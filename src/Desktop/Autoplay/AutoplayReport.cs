@@ -52,6 +52,7 @@ internal static class AutoplayReport
             json.WriteNumber("frame_ms_median", Math.Round(meter.MedianMilliseconds, 4));
             json.WriteNumber("frame_ms_p99", Math.Round(meter.P99Milliseconds, 4));
             json.WriteNumber("frame_ms_worst", Math.Round(meter.WorstMilliseconds, 4));
+            json.WriteNumber("frames_over_4ms", meter.FramesOver(4));
             json.WriteNumber("allocated_bytes_per_frame_median", meter.MedianBytes);
             json.WriteNumber("allocated_bytes_per_frame_p99", meter.P99Bytes);
             json.WriteNumber("frames_without_allocation", meter.FramesWithoutAllocation);
@@ -60,6 +61,7 @@ internal static class AutoplayReport
             json.WriteNumber("frame_ms_median", Math.Round(gameScreen.MedianMilliseconds, 4));
             json.WriteNumber("frame_ms_p99", Math.Round(gameScreen.P99Milliseconds, 4));
             json.WriteNumber("frame_ms_worst", Math.Round(gameScreen.WorstMilliseconds, 4));
+            json.WriteNumber("frames_over_4ms", gameScreen.FramesOver(4));
             json.WriteNumber("allocated_bytes_per_frame_median", gameScreen.MedianBytes);
             json.WriteNumber("allocated_bytes_per_frame_p99", gameScreen.P99Bytes);
             json.WriteNumber("frames_without_allocation", gameScreen.FramesWithoutAllocation);

@@ -47,6 +47,9 @@ internal sealed class FrameMeter
 
     public double P99Bytes => Percentile(m_bytes.ConvertAll(b => (float)b), 0.99);
 
+    /// <summary>Frames that took longer than <paramref name="milliseconds"/>.</summary>
+    public int FramesOver(double milliseconds) => m_milliseconds.Count(ms => ms > milliseconds);
+
     /// <summary>Frames that allocated nothing.</summary>
     public int FramesWithoutAllocation => m_bytes.Count(b => b == 0);
 
