@@ -100,7 +100,7 @@ public sealed class FailureFlowTests
             game.Screen.StepFrames(30);
             game.Screen.AssertTextShown("You've heard them all!");
 
-            game.Screen.Click(game.Screen.Find("End game popup/Card/Close"));
+            game.Screen.Click(((EndGamePopup)View(EndGamePopup.ViewId)).m_closeButton);
             game.WaitForHome();
             Assert.False(View(GameView.ViewId).IsOpened);
         }

@@ -99,4 +99,20 @@ public sealed class LevelFlowTests
         var after = game.Game!.m_keyboard.Tiles.Select(t => (t.Letter.character, t.Letter.inputIndex)).OrderBy(x => x).ToArray();
         Assert.Equal(before, after);
     }
+
+    [Fact]
+    public void Escape_leaves_the_level_for_home_and_on_home_asks_the_window_to_close()
+    {
+        using var game = PlayingLevel();
+        int quits = 0;
+        ApplicationQuit.Handler = () => quits++;
+
+        game.Screen.PressKey(Engine.Input.Key.Escape);
+        game.WaitForHome();
+        Assert.Equal(0, quits);
+
+        game.Screen.PressKey(Engine.Input.Key.Escape);
+        game.Screen.StepFrames(2);
+        Assert.Equal(1, quits);
+    }
 }
