@@ -120,6 +120,12 @@ internal sealed partial class AutoplayRobot
         return popup is not null && (Tap(ButtonNamed(popup.SceneObject, "Retry")) || true);
     }
 
+    private bool HandleNotificationOptIn()
+    {
+        var popup = OpenView<NotificationPopup>();
+        return popup is not null && (Tap(ButtonNamed(popup.SceneObject, m_policy.EnableNotifications() ? "Enable" : "Dismiss")) || true);
+    }
+
     private bool HandleDisclaimer()
     {
         var popup = OpenView<DisclaimerPopup>();

@@ -121,7 +121,7 @@ internal sealed partial class AutoplayRobot : IFrameSystem, IDisposable
     // One action at most per frame, the most urgent first: what covers the screen before what lies under it.
     private bool Act() =>
         AnswerConsent() || AnswerReview() || HandleFullScreenAd() || HandlePromotion() || HandleEndOfContent()
-        || HandleError() || HandleJokerTutorial() || HandleFreeCoins() || HandleDisclaimer() || HandleHome() || HandleClaim()
+        || HandleError() || HandleNotificationOptIn() || HandleJokerTutorial() || HandleFreeCoins() || HandleDisclaimer() || HandleHome() || HandleClaim()
         || HandleRating() || PlayLevel();
 
     private void Finish()

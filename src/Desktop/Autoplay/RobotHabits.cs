@@ -42,6 +42,9 @@ internal sealed record RobotHabits
     /// <summary>The free-coins popup's video is watched.</summary>
     public float WatchFreeCoinsVideo { get; init; } = 0.5f;
 
+    /// <summary>The notification opt-in is accepted (else dismissed).</summary>
+    public float EnableNotifications { get; init; } = 0.5f;
+
     /// <summary>The jingle is listened to for three to five seconds before the first letter (else for under two).</summary>
     public float ListenLong { get; init; } = 0.2f;
 }

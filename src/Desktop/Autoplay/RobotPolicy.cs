@@ -44,6 +44,8 @@ internal sealed class RobotPolicy(int seed, bool consentAgree, RobotHabits habit
     /// <summary>The star given on the review card, 1 to 5; 0 answers "not now".</summary>
     public int ReviewStars() => Chance(habits.ReviewLater) ? 0 : m_random.Range(1, 6);
 
+    public bool EnableNotifications() => Chance(habits.EnableNotifications);
+
     public bool OpenFreeCoins() => Chance(habits.OpenFreeCoins);
 
     public bool WatchFreeCoinsVideo() => Chance(habits.WatchFreeCoinsVideo);

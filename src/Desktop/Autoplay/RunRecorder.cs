@@ -19,6 +19,9 @@ internal sealed class RunRecorder : IDisposable
     private int? m_lastCoins;
     private int? m_lastLevel;
 
+    // The balance's key in the save, read as it is stored: reading through the save manager would write a missing key's default.
+    private const string CoinsKey = "Currency" + VirtualCurrency.COINS_CURRENCY_ID;
+
     public RunRecorder()
     {
         m_ads = Ads.Instance;
@@ -92,7 +95,8 @@ internal sealed class RunRecorder : IDisposable
         SampleCoins();
         if (SaveManager.Instance is { } save)
         {
-            int level = save.GetLevel();
+            var store = save.Host.Preferences;
+            int level = store.HasKey(SaveManager.c_LevelSave) ? store.GetInt(SaveManager.c_LevelSave) : 1;
             if (m_lastLevel is int last && level > last)
             {
                 LevelsSolved += level - last;
@@ -127,12 +131,12 @@ internal sealed class RunRecorder : IDisposable
 
     private void SampleCoins()
     {
-        if (InventoryManager.Instance is null || SaveManager.Instance is null)
+        if (InventoryManager.Instance is null || SaveManager.Instance is not { } save)
         {
             return;
         }
 
-        int coins = VirtualCurrency.GetCoins();
+        int coins = save.Host.Preferences.GetInt(CoinsKey);
         if (m_lastCoins is int last)
         {
             if (coins > last)
