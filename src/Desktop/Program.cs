@@ -1,5 +1,6 @@
 using System.Reflection;
 using Brandtune.Desktop.App;
+using Brandtune.Desktop.Autoplay;
 using Brandtune.Desktop.Cli;
 using Brandtune.Desktop.Gallery;
 
@@ -13,9 +14,16 @@ public static class Program
     public static int Main(string[] args)
     {
         DesktopOptions options;
+        AutoplayOptions autoplay;
         try
         {
-            options = OptionsParser.Parse(args);
+            autoplay = AutoplayOptionsParser.Extract(args, out var rest);
+            options = OptionsParser.Parse(rest);
+            if (autoplay.Headless && options.ScreenshotPath is not null)
+            {
+                throw new OptionsError("option '--screenshot' needs the window; it does not go with '--headless'");
+            }
+
             if (!options.ShowHelp && !options.ShowVersion)
             {
                 OptionsParser.Check(options, GalleryPages.Create().Count, Environment.GetEnvironmentVariable);
@@ -31,6 +39,7 @@ public static class Program
         if (options.ShowHelp)
         {
             Console.WriteLine(OptionsParser.HelpText);
+            Console.WriteLine(AutoplayOptionsParser.HelpText);
             return 0;
         }
 
@@ -40,7 +49,7 @@ public static class Program
             return 0;
         }
 
-        return DesktopApp.Run(options);
+        return DesktopApp.Run(options, autoplay);
     }
 
     /// <summary>The product version, without build metadata.</summary>

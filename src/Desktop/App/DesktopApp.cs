@@ -1,4 +1,5 @@
 using Brandtune.Appendix;
+using Brandtune.Desktop.Autoplay;
 using Brandtune.Desktop.Cli;
 using Brandtune.Desktop.Gallery;
 using Brandtune.Engine.Core;
@@ -17,8 +18,10 @@ namespace Brandtune.Desktop.App;
 /// <summary>Opens the window and runs the engine in it, interactively or for one screenshot.</summary>
 internal static class DesktopApp
 {
-    public static int Run(DesktopOptions options)
+    public static int Run(DesktopOptions options, AutoplayOptions? autoplay = null)
     {
+        autoplay ??= new AutoplayOptions();
+        bool headless = autoplay.Headless;
         var console = new ConsoleLogSink();
         Log.AddSink(console);
         RotatingFileLogSink? file = null;
@@ -61,8 +64,8 @@ internal static class DesktopApp
             bool screenshot = options.ScreenshotPath is not null;
             using var host = new EngineHost(new EngineHostOptions
             {
-                Clock = screenshot ? new ManualClock() : new StopwatchClock(),
-                RandomSeed = screenshot ? 1 : null,
+                Clock = screenshot || headless ? new ManualClock() : new StopwatchClock(),
+                RandomSeed = screenshot ? 1 : headless ? autoplay.Seed : null,
                 DataDirectory = data.Root,
                 ScreenWidth = options.WindowWidth,
                 ScreenHeight = options.WindowHeight,
@@ -75,22 +78,23 @@ internal static class DesktopApp
             }
             host.Audio.PauseWhenUnfocused = !screenshot;
 
-            if (!RaylibWindow.IsDisplayAvailable)
+            if (!headless && !RaylibWindow.IsDisplayAvailable)
             {
                 Console.Error.WriteLine("brandtune: no display to open the window on (DISPLAY is unset); run under a desktop session or xvfb-run.");
                 return 1;
             }
 
-            using var window = new RaylibWindow(new RaylibWindowOptions
+            // Headless: no window and no sound card; the engine's silent output keeps time.
+            using var window = headless ? null : new RaylibWindow(new RaylibWindowOptions
             {
                 Width = options.WindowWidth,
                 Height = options.WindowHeight,
                 TargetFrameRate = screenshot ? 0 : 60,
             });
-            using var runner = new RaylibRunner(host, window);
+            using var runner = window is null ? null : new RaylibRunner(host, window);
 
             // A screenshot must look the same on every machine, so it never waits on a sound card.
-            if (!screenshot && RaylibAudioOutput.TryOpen() is { } device)
+            if (!screenshot && !headless && RaylibAudioOutput.TryOpen() is { } device)
             {
                 host.Audio.SetOutput(device);
             }
@@ -106,6 +110,7 @@ internal static class DesktopApp
             }
 
             MediationSdk.DefaultNetworkUrl = AdNetworkAddress.Resolve(options.Ads, backend.BaseUrl);
+            using var session = autoplay.Active ? new AutoplaySession(host, autoplay, data.Root) : null;
             if (options.Gallery)
             {
                 host.Scenes.Register(new GallerySceneBuilder(options.GalleryPage - 1));
@@ -114,9 +119,15 @@ internal static class DesktopApp
             else
             {
                 GameLauncher.Start(host);
-                ApplicationQuit.Handler = runner.Quit;
+                ApplicationQuit.Handler = runner is null ? session!.Quit : runner.Quit;
             }
-            Log.Info($"brandtune {Program.Version}: {window.FramebufferWidth}x{window.FramebufferHeight} window, data in {data.Root}");
+
+            Log.Info($"brandtune {Program.Version}: {(window is null ? $"headless {options.WindowWidth}x{options.WindowHeight}" : $"{window.FramebufferWidth}x{window.FramebufferHeight} window")}, data in {data.Root}");
+            if (runner is null)
+            {
+                session!.RunHeadless();
+                return session.Finish(options.Locale ?? "environment");
+            }
 
             if (screenshot)
             {
@@ -136,8 +147,9 @@ internal static class DesktopApp
                 return 0;
             }
 
+            session?.AttachToWindow(runner.Quit);
             runner.Run();
-            return 0;
+            return session?.Finish(options.Locale ?? "environment") ?? 0;
         }
         catch (LevelBackendException e)
         {

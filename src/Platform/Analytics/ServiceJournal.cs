@@ -201,7 +201,9 @@ public sealed class ServiceJournal : IDisposable
             if (m_file is null)
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-                m_file = new FileStream(FilePath!, FileMode.Append, FileAccess.Write, FileShare.Read);
+                // Unbuffered, so each line is one write that can be taken back whole (not Append, which forbids the truncation).
+                m_file = new FileStream(FilePath!, FileMode.OpenOrCreate, FileAccess.Write, FileShare.Read, bufferSize: 0);
+                m_file.Seek(0, SeekOrigin.End);
             }
 
             var line = new Dictionary<string, object?>
@@ -210,7 +212,17 @@ public sealed class ServiceJournal : IDisposable
                 ["call"] = pending.Entry.Call,
                 ["args"] = pending.Entry.Args,
             };
-            m_file.Write(Encoding.UTF8.GetBytes(JsonSerializer.Serialize(line, s_json) + "\n"));
+            long end = m_file.Position;
+            try
+            {
+                m_file.Write(Encoding.UTF8.GetBytes(JsonSerializer.Serialize(line, s_json) + "\n"));
+            }
+            catch (IOException)
+            {
+                // A full disk may take part of a line: cut it off, or the next line would be glued to it.
+                TryTruncate(end);
+                throw;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -227,6 +239,17 @@ public sealed class ServiceJournal : IDisposable
         catch (IOException e)
         {
             Failed(e);
+        }
+    }
+
+    private void TryTruncate(long length)
+    {
+        try
+        {
+            m_file?.SetLength(length);
+        }
+        catch (IOException)
+        {
         }
     }
 

@@ -76,4 +76,37 @@ public sealed class ServiceJournalTests : IDisposable
         Assert.False(File.Exists(journal.FilePath));
         Assert.Single(sink.Entries, e => e.Message.Contains(service, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void A_disk_that_fills_up_leaves_only_whole_lines_and_the_journal_goes_on_once_there_is_room()
+    {
+        if (!ScratchDisk.CanMount)
+        {
+            return;
+        }
+
+        using var disk = new ScratchDisk(64 * 1024);
+        var journal = new ServiceJournal("firebase", disk.Path);
+        for (int i = 0; i < 10; i++)
+        {
+            journal.Record("LogEvent", ("n", i));
+        }
+
+        Assert.True(journal.Flush());
+        disk.Fill();
+        string padding = new('x', 700);
+        for (int i = 10; i < 40; i++)
+        {
+            journal.Record("LogEvent", ("n", i), ("padding", padding));
+        }
+
+        journal.Flush();
+        File.Delete(disk.File(".filler"));
+        journal.Record("LogEvent", ("n", 40));
+        journal.Dispose();
+
+        int[] kept = File.ReadAllLines(journal.FilePath!).Select(l => JsonDocument.Parse(l).RootElement.GetProperty("args").GetProperty("n").GetInt32()).ToArray();
+        Assert.Equal(Enumerable.Range(0, 10), kept.Take(10));
+        Assert.Equal(40, kept[^1]);
+    }
 }
