@@ -117,9 +117,16 @@ public sealed class StartupManager : Component
 
         // The desktop has no separate services platform to start: the environment is only recorded.
         Log.Info(LogPrefix + "Services environment: production");
-        PlatformServices.GameAnalytics.SetCustomId(userId);
-        PlatformServices.Firebase.SetUserId(userId);
         var consent = Privacy.ConvertToAnalyticsConsent(Privacy.GetConsent(Privacy.ConsentType.Analytics));
+
+        // A player who refused analytics gives no identifier to the analytics services. The custom
+        // id can only be set before initialisation; Firebase's waits until the engine has applied
+        // the consent (see below), so a refused collection drops it.
+        if (consent != Consent.Disagree)
+        {
+            PlatformServices.GameAnalytics.SetCustomId(userId);
+        }
+
         IAnalyticsEngine[] engines =
         [
             new GameAnalyticsEngine(),
@@ -135,6 +142,7 @@ public sealed class StartupManager : Component
         switch (engineId)
         {
             case FirebaseAnalyticsEngine.EngineID:
+                PlatformServices.Firebase.SetUserId(Player.UserID);
                 RemoteConfig.Initialize(true);
                 if (NotificationsManager.NotificationEnabled)
                 {

@@ -37,5 +37,13 @@ public sealed class AutoplayRunTests : IDisposable
         {
             Assert.True(expected == service.Value.GetInt32(), $"{service.Name} got {service.Value} level ends, expected {expected}");
         }
+
+        // A refusing player's identifier never reaches an analytics service either.
+        foreach (string journal in Directory.GetFiles(Path.Combine(m_data.FullName, "data", "analytics"), "*.jsonl"))
+        {
+            string[] calls = File.ReadAllLines(journal);
+            bool identified = calls.Any(l => l.Contains("\"SetUserId\"", StringComparison.Ordinal) || l.Contains("\"SetCustomId\"", StringComparison.Ordinal));
+            Assert.True(consent == "agree" || !identified, $"{Path.GetFileName(journal)} got the player's id although analytics were refused");
+        }
     }
 }
