@@ -98,33 +98,38 @@ public sealed class CrosspromoRewardFlowTests : IDisposable
         game.Screen.StepFrames(2);
     }
 
-    [Fact]
-    public void An_app_installed_from_the_free_coins_offer_pays_its_reward_once_with_the_coin_effect_and_it_stays_paid_after_a_restart()
+    // Installed while the game runs, the return to the window pays; installed while it is closed, the next start does.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_app_installed_from_the_free_coins_offer_pays_its_reward_once_with_the_coin_effect_and_it_stays_paid_after_a_restart(bool installedWhileRunning)
     {
         var opened = new List<Uri>();
-        int expected;
+        var animations = new List<int>();
+        int paid;
+        CrosspromoApp app;
         using (var game = Launch(opened, () =>
         {
             GameSession.StoreConsent(agree: true);
             GameSession.SkipJokerTutorials();
             GameSession.StoreLevel(2);
+            AnimationBroadcaster.OnCoinsAnimationRequested += (coins, _, _) => animations.Add(coins);
         }))
         {
             game.WaitForHome().PlayFromHome();
             game.Screen.WaitUntil(() => Crosspromo.Instance is { Initialized: true }, "cross-promotion is ready", 1200);
             VirtualCurrency.DebitCoins(VirtualCurrency.GetCoins() - 10, "test", "test", true);
-            var animations = new List<int>();
-            AnimationBroadcaster.OnCoinsAnimationRequested += (coins, _, _) => animations.Add(coins);
+            animations.Clear();
 
             game.Screen.Click(game.Screen.Find("Jokers/Letter joker"));
             game.Screen.WaitUntil(() => UIManager.Instance!.GetView(FreeCoinsPopup.ViewId) is { IsOpened: true }, "the free-coins popup opens");
             var popup = (FreeCoinsPopup)UIManager.Instance!.GetView(FreeCoinsPopup.ViewId)!;
             game.Screen.StepFrames(30);
-            var app = popup.CrosspromoApp;
+            app = popup.CrosspromoApp!;
             Assert.NotNull(app);
             Assert.True(game.Screen.IsShown(popup.m_crosspromoCell));
-            int reward = Crosspromo.Instance!.GetRewardForAppInPlacement(Constants.Crosspromo_NativePlacement_FreeCoins, app.Id)!.Value;
             game.Screen.AssertTextShown(app.DisplayName);
+            paid = Crosspromo.Instance!.GetRewardForAppInPlacement(Constants.Crosspromo_NativePlacement_FreeCoins, app.Id)!.Value;
 
             game.Screen.Click(popup.m_crosspromoButton);
             Assert.Equal([new Uri(app.ClickTracker)], opened);
@@ -134,23 +139,34 @@ public sealed class CrosspromoRewardFlowTests : IDisposable
             LeaveWindow(game);
             ReturnToWindow(game);
             Assert.Equal(10, VirtualCurrency.GetCoins());
+            if (installedWhileRunning)
+            {
+                LeaveWindow(game);
+                Install(app.BundleId);
+                var particles = GameManager.Instance!.m_coinParticles!;
+                game.Host.SetPaused(false);
+                game.Host.SetFocus(true);
+                game.Screen.StepFrames(1);
+                Assert.Equal(10 + paid, VirtualCurrency.GetCoins());
+                Assert.Equal([paid], animations);
+                Assert.True(particles.IsAlive());
 
-            // Installed meanwhile: paid on the return, once.
-            LeaveWindow(game);
+                LeaveWindow(game);
+                ReturnToWindow(game);
+                Assert.Equal(10 + paid, VirtualCurrency.GetCoins());
+                Assert.Single(animations);
+            }
+        }
+
+        if (!installedWhileRunning)
+        {
             Install(app.BundleId);
-            var particles = GameManager.Instance!.m_coinParticles!;
-            game.Host.SetPaused(false);
-            game.Host.SetFocus(true);
-            game.Screen.StepFrames(1);
-            Assert.Equal(10 + reward, VirtualCurrency.GetCoins());
-            Assert.Equal([reward], animations);
-            Assert.True(particles.IsAlive());
-
-            LeaveWindow(game);
-            ReturnToWindow(game);
-            Assert.Equal(10 + reward, VirtualCurrency.GetCoins());
-            Assert.Single(animations);
-            expected = 10 + reward;
+            animations.Clear();
+            using var next = Launch(opened, () => AnimationBroadcaster.OnCoinsAnimationRequested += (coins, _, _) => animations.Add(coins));
+            next.WaitForHome();
+            next.Screen.WaitUntil(() => VirtualCurrency.GetCoins() == 10 + paid, "the pending install reward is paid at start", 1200);
+            Assert.Equal([paid], animations);
+            Assert.True(GameManager.Instance!.m_coinParticles!.IsAlive());
         }
 
         using (var again = Launch(opened))
@@ -158,7 +174,8 @@ public sealed class CrosspromoRewardFlowTests : IDisposable
             again.WaitForHome();
             again.Screen.WaitUntil(() => Crosspromo.Instance is { Initialized: true }, "cross-promotion is ready", 1200);
             again.Screen.StepFrames(10);
-            Assert.Equal(expected, VirtualCurrency.GetCoins());
+            Assert.Equal(10 + paid, VirtualCurrency.GetCoins());
+            again.Screen.AssertTextShown((10 + paid).ToString(System.Globalization.CultureInfo.InvariantCulture));
         }
     }
 
