@@ -137,6 +137,40 @@ public sealed class FailureFlowTests
         Assert.Equal(coins + 60, VirtualCurrency.GetCoins());
     }
 
+    // The first level's answer is "Sugrea": twelve tiles, six of them the answer's.
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("{\"levelIndex\": 99999999999}")]
+    [InlineData("{\"levelIndex\": 0, \"levelAnswer\": \"Sugrea\", \"letters\": \"SUGREA\"}")]
+    [InlineData("{\"levelIndex\": 0, \"levelAnswer\": \"Sugrea\", \"letters\": [{\"character\": \"too long\"}]}")]
+    [InlineData("{\"levelIndex\": 0, \"levelAnswer\": \"Sugrea\", \"letters\": [null]}")]
+    [InlineData("{\"levelIndex\": 0, \"levelAnswer\": \"Sugrea\", \"letters\": [null, null, null, null, null, null, null, null, null, null, null, null]}")]
+    [InlineData("[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[[]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]]")]
+    public void A_corrupt_saved_progress_is_logged_and_the_level_starts_on_fresh_tiles(string saved)
+    {
+        using var game = new GameSession(beforeLaunch: () =>
+        {
+            GameSession.StoreConsent(agree: true);
+            GameSession.SkipJokerTutorials();
+            GameSession.StoreLevel(1);
+            Engine.Core.EngineHost.Current.Preferences.SetString(Constants.PF_LAST_LEVEL_PROGRESS, saved);
+        });
+        game.WaitForHome().PlayFromHome();
+
+        game.Screen.AssertText("Content/Level", "Level 1");
+        Assert.Equal("SUGREA", game.Answer);
+        var tiles = game.Game!.m_keyboard.Tiles;
+        Assert.Equal(12, tiles.Count);
+        Assert.All(tiles, t => Assert.True(t.Letter.inputIndex < 0));
+        Assert.True(game.Host.Log.Contains(Engine.Diagnostics.LogLevel.Warning, "saved"), "the corrupt record is not reported");
+
+        // The fresh keyboard is saved over the garbage and plays to the end.
+        Assert.Equal(0, Database.CurrentLevelProgress!.levelIndex);
+        game.SolveAndWaitForReward();
+        Assert.Equal(2, Database.CurrentDisplayLevel);
+    }
+
     [Fact]
     public void The_menu_button_of_the_error_popup_goes_back_home()
     {
