@@ -84,6 +84,10 @@ public sealed class CrosspromoRewardFlowTests : IDisposable
             Implements=games.korvane.CROSSPROMO
             """);
 
+    // A media download that lands after the tap would mark the tapped app ready again, so the tap waits for them.
+    private static void WaitForMedia(GameSession game) =>
+        game.Screen.WaitUntil(() => Crosspromo.Instance!.AvailableCrosspromotions.All(a => a.Status != CrosspromoApp.CrosspromoAppStatus.Loading), "the promotion media are cached", 1800);
+
     private static void ReturnToWindow(GameSession game)
     {
         game.Host.SetPaused(false);
@@ -118,6 +122,7 @@ public sealed class CrosspromoRewardFlowTests : IDisposable
         {
             game.WaitForHome().PlayFromHome();
             game.Screen.WaitUntil(() => Crosspromo.Instance is { Initialized: true }, "cross-promotion is ready", 1200);
+            WaitForMedia(game);
             VirtualCurrency.DebitCoins(VirtualCurrency.GetCoins() - 10, "test", "test", true);
             animations.Clear();
 
@@ -125,6 +130,7 @@ public sealed class CrosspromoRewardFlowTests : IDisposable
             game.Screen.WaitUntil(() => UIManager.Instance!.GetView(FreeCoinsPopup.ViewId) is { IsOpened: true }, "the free-coins popup opens");
             var popup = (FreeCoinsPopup)UIManager.Instance!.GetView(FreeCoinsPopup.ViewId)!;
             game.Screen.StepFrames(30);
+            WaitForMedia(game);
             app = popup.CrosspromoApp!;
             Assert.NotNull(app);
             Assert.True(game.Screen.IsShown(popup.m_crosspromoCell));
