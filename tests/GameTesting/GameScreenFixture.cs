@@ -88,7 +88,7 @@ public sealed class GameScreenFixture : IDisposable
     public ScreenDriver Screen { get; }
 
     /// <summary>The game's data folder (preferences, caches, service journals), empty at start.</summary>
-    public string DataDirectory => Path.Combine(m_root.FullName, "data");
+    public string DataDirectory => Options.DataDirectory ?? Path.Combine(m_root.FullName, "data");
 
     /// <summary>The embedded backend's address without the API path; it stays the same across <see cref="StartBackend"/>.</summary>
     public string BackendUrl { get; }

@@ -22,6 +22,12 @@ public sealed class GameScreenOptions
     /// <summary>Adds the scene services (save manager, backend client, level provider) on an object that survives scene loads.</summary>
     public bool AddSceneServices { get; init; } = true;
 
+    /// <summary>
+    /// The game's data folder, kept when the fixture ends, so a second fixture over it is the same
+    /// player's next launch; a fresh folder, removed at the end, when null.
+    /// </summary>
+    public string? DataDirectory { get; init; }
+
     /// <summary>Takes the driver's screenshots; null where there is no display.</summary>
     public IScreenCapture? Capture { get; init; }
 

@@ -17,12 +17,14 @@ namespace Brandtune.GameTesting;
 /// </summary>
 public sealed class GameSession : IDisposable
 {
-    public GameSession(string locale = "en-US", string? contentDirectory = null, IScreenCapture? capture = null, Action? beforeLaunch = null)
+    /// <param name="dataDirectory">An earlier session's data folder, for the same player's next launch; a fresh one when null.</param>
+    public GameSession(string locale = "en-US", string? contentDirectory = null, IScreenCapture? capture = null, Action? beforeLaunch = null, string? dataDirectory = null)
     {
         Fixture = new GameScreenFixture(new GameScreenOptions
         {
             Locale = locale,
             ContentDirectory = contentDirectory,
+            DataDirectory = dataDirectory,
             AddSceneServices = false,
             Capture = capture,
         });

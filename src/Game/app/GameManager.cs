@@ -17,6 +17,7 @@ public sealed class GameManager : BaseGameManager
     public ParticleSystem? m_coinParticles;
 
     private Crosspromo? m_crosspromo;
+    private bool m_pendingRewardAsked;
 
     /// <summary>The registered game manager when it is this kind, else null.</summary>
     public static new GameManager? Instance => BaseGameManager.Instance as GameManager;
@@ -30,7 +31,16 @@ public sealed class GameManager : BaseGameManager
         {
             m_crosspromo.OnCrosspromoReady += OnCrosspromoReady;
             m_crosspromo.OnCrosspromoAppInstalled += OnCrosspromoAppInstalled;
+
+            // The engine usually reads its configuration during the splash, before this scene exists:
+            // its ready event has passed, so the install completed since the last run is settled now.
+            if (m_crosspromo.Initialized && !m_pendingRewardAsked)
+            {
+                OnCrosspromoReady();
+            }
         }
+
+        m_pendingRewardAsked = true;
     }
 
     protected override void OnDisable()
