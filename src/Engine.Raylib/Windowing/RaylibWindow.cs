@@ -27,6 +27,13 @@ public sealed class RaylibWindow : IDisposable
             throw new InvalidOperationException("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset).");
         }
 
+        // Without its display Raylib would go on to call OpenGL that was never loaded.
+        if (UsesX11 && X11Display.Connect() is { } unreachable)
+        {
+            Interlocked.Exchange(ref s_open, 0);
+            throw new InvalidOperationException($"No window: {unreachable}.");
+        }
+
         Options = options;
         RaylibLog.Install();
         RL.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -55,6 +62,10 @@ public sealed class RaylibWindow : IDisposable
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     public RaylibWindowOptions Options { get; }
+
+    // The window system Raylib is built with on Linux speaks X11 (a Wayland session runs it through XWayland).
+    private static bool UsesX11 =>
+        OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Framebuffer pixels per logical pixel.</summary>
     public float PixelScale
