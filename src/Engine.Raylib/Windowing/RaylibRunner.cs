@@ -79,35 +79,80 @@ public sealed class RaylibRunner : IDisposable
     /// <summary>Draws the host's last draw list again, without running a frame of the host, and returns the window's pixels.</summary>
     public Texture2D CaptureLastFrame()
     {
-        RL.BeginDrawing();
-        var (r, g, b, a) = BarColor.ToBytes();
-        RL.ClearBackground(new Color(r, g, b, a));
-        Renderer.Draw(m_host, m_window.Letterbox, m_window.PixelScale);
-        Rlgl.DrawRenderBatchActive();
-        var shot = ReadWindow();
-        RL.EndDrawing();
-        m_textures.EndFrame();
-        return shot;
+        m_window.BeginDrawingThread();
+        try
+        {
+            return DrawLastFrame(capture: true)!;
+        }
+        finally
+        {
+            m_window.EndDrawingThread();
+        }
     }
 
     /// <summary>Draws the host's last draw list again without running a frame of the host (renderer timing).</summary>
     public void RedrawLastFrame()
     {
-        RL.BeginDrawing();
-        var (r, g, b, a) = BarColor.ToBytes();
-        RL.ClearBackground(new Color(r, g, b, a));
-        Renderer.Draw(m_host, m_window.Letterbox, m_window.PixelScale);
-        RL.EndDrawing();
-        m_textures.EndFrame();
+        m_window.BeginDrawingThread();
+        try
+        {
+            DrawLastFrame(capture: false);
+        }
+        finally
+        {
+            m_window.EndDrawingThread();
+        }
     }
 
     public void Dispose()
     {
-        m_textures.Dispose();
+        // The device copies belong to the window's context; a closed window took them with it.
+        if (m_window.TryBeginDrawingThread())
+        {
+            try
+            {
+                m_textures.Dispose();
+            }
+            finally
+            {
+                m_window.EndDrawingThread();
+            }
+        }
+    }
+
+    private Texture2D? DrawLastFrame(bool capture)
+    {
+        RL.BeginDrawing();
+        var (r, g, b, a) = BarColor.ToBytes();
+        RL.ClearBackground(new Color(r, g, b, a));
+        Renderer.Draw(m_host, m_window.Letterbox, m_window.PixelScale);
+        Texture2D? shot = null;
+        if (capture)
+        {
+            Rlgl.DrawRenderBatchActive();
+            shot = ReadWindow();
+        }
+
+        RL.EndDrawing();
+        m_textures.EndFrame();
+        return shot;
     }
 
     // A positive fixed step advances the manual clock by it; zero runs the host on its own clock.
     private Texture2D? RunFrame(double fixedStep, bool capture)
+    {
+        m_window.BeginDrawingThread();
+        try
+        {
+            return RunFrameOnDrawingThread(fixedStep, capture);
+        }
+        finally
+        {
+            m_window.EndDrawingThread();
+        }
+    }
+
+    private Texture2D? RunFrameOnDrawingThread(double fixedStep, bool capture)
     {
         var letterbox = SyncScreen();
         m_source.PixelScale = m_window.PixelScale;

@@ -12,6 +12,8 @@ namespace Brandtune.Engine.Raylib.Windowing;
 public sealed class RaylibWindow : IDisposable
 {
     private static int s_open;
+    private readonly int m_thread;
+    private readonly GlxContext? m_context;
     private bool m_disposed;
 
     public RaylibWindow(RaylibWindowOptions options)
@@ -25,6 +27,13 @@ public sealed class RaylibWindow : IDisposable
         {
             Interlocked.Exchange(ref s_open, 0);
             throw new InvalidOperationException("No display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset).");
+        }
+
+        // Without its display Raylib would go on to call OpenGL that was never loaded.
+        if (UsesX11 && X11Display.Connect() is { } unreachable)
+        {
+            Interlocked.Exchange(ref s_open, 0);
+            throw new InvalidOperationException($"No window: {unreachable}.");
         }
 
         Options = options;
@@ -47,6 +56,12 @@ public sealed class RaylibWindow : IDisposable
         RL.SetWindowMinSize(90, 160);
         RL.SetExitKey(KeyboardKey.Null);
         RL.SetTargetFPS(options.TargetFrameRate);
+        m_thread = Environment.CurrentManagedThreadId;
+        m_context = UsesX11 ? GlxContext.Current() : null;
+        if (options.HandOverContext)
+        {
+            m_context?.Release();
+        }
     }
 
     /// <summary>True when an X11 or Wayland display is named in the environment.</summary>
@@ -55,6 +70,10 @@ public sealed class RaylibWindow : IDisposable
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     public RaylibWindowOptions Options { get; }
+
+    // The window system Raylib is built with on Linux speaks X11 (a Wayland session runs it through XWayland).
+    private static bool UsesX11 =>
+        OperatingSystem.IsLinux() && !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Framebuffer pixels per logical pixel.</summary>
     public float PixelScale
@@ -84,6 +103,47 @@ public sealed class RaylibWindow : IDisposable
     /// <summary>Switches between the window and borderless full screen (the monitor's mode is left alone).</summary>
     public void ToggleFullscreen() => RL.ToggleBorderlessWindowed();
 
+    /// <summary>
+    /// Makes the window's OpenGL context usable on the calling thread for one frame's drawing; pair
+    /// with <see cref="EndDrawingThread"/>. Without <see cref="RaylibWindowOptions.HandOverContext"/>
+    /// only the thread that made the window may draw (elsewhere OpenGL would silently do nothing).
+    /// </summary>
+    public void BeginDrawingThread()
+    {
+        ObjectDisposedException.ThrowIf(m_disposed, this);
+        if (!TryBeginDrawingThread())
+        {
+            throw new InvalidOperationException(
+                $"The window was made on thread {m_thread} and draws only there (drawing from thread {Environment.CurrentManagedThreadId}).");
+        }
+    }
+
+    /// <summary>As <see cref="BeginDrawingThread"/>, but false instead of an error when this thread may not draw or the window is closed.</summary>
+    public bool TryBeginDrawingThread()
+    {
+        if (m_disposed)
+        {
+            return false;
+        }
+
+        if (Options.HandOverContext)
+        {
+            m_context?.Bind();
+            return true;
+        }
+
+        return Environment.CurrentManagedThreadId == m_thread;
+    }
+
+    /// <summary>Ends a use begun by <see cref="BeginDrawingThread"/>: a handed-over context is released for the next thread.</summary>
+    public void EndDrawingThread()
+    {
+        if (Options.HandOverContext)
+        {
+            m_context?.Release();
+        }
+    }
+
     public void Dispose()
     {
         if (m_disposed)
@@ -92,6 +152,13 @@ public sealed class RaylibWindow : IDisposable
         }
 
         m_disposed = true;
+
+        // Closing destroys the context: it must not stay current on a thread that drew last.
+        if (Options.HandOverContext)
+        {
+            m_context?.Release();
+        }
+
         RL.CloseWindow();
         Interlocked.Exchange(ref s_open, 0);
     }

@@ -16,4 +16,11 @@ public sealed class RaylibWindowOptions
 
     /// <summary>Four-sample anti-aliasing of shape edges.</summary>
     public bool Antialias { get; init; } = true;
+
+    /// <summary>
+    /// Lets any one thread at a time draw in the window (test fixtures whose tests run on changing
+    /// threads): the OpenGL context is released after each use and bound by the next user. Off,
+    /// the window draws only on the thread that made it, and another thread is an error.
+    /// </summary>
+    public bool HandOverContext { get; init; }
 }

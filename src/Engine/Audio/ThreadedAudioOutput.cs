@@ -36,6 +36,9 @@ public abstract class ThreadedAudioOutput : IAudioOutput, IDisposable
     /// <summary>Milliseconds the audio thread waits between looks at the device.</summary>
     protected virtual int PollMilliseconds => 2;
 
+    /// <summary>How long <see cref="Dispose"/> waits for the audio thread before it gives up on closing the device.</summary>
+    protected virtual TimeSpan StopTimeout => TimeSpan.FromSeconds(5);
+
     /// <summary>False lets a test device take buffers as fast as it likes.</summary>
     protected virtual bool LimitToRealTime => true;
 
@@ -74,7 +77,15 @@ public abstract class ThreadedAudioOutput : IAudioOutput, IDisposable
 
         m_disposed = true;
         m_stop.Set();
-        m_thread?.Join(TimeSpan.FromSeconds(5));
+        if (m_thread is not null && !m_thread.Join(StopTimeout))
+        {
+            // Closing the device under a thread still submitting to it would free what it writes into:
+            // leave the device open instead (the process is usually on its way out).
+            Log.Warning($"[Audio] the audio thread did not stop within {StopTimeout.TotalSeconds:0.#} s; the sound device is left open.");
+            GC.SuppressFinalize(this);
+            return;
+        }
+
         CloseDevice();
         m_stop.Dispose();
         GC.SuppressFinalize(this);

@@ -53,6 +53,21 @@ public sealed class StartupCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_display_that_does_not_answer_stops_the_app_with_an_error_instead_of_a_crash()
+    {
+        // A display number no server listens on: the window system cannot connect, as when the server is gone.
+        int number = Enumerable.Range(800, 100).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+
+        var (code, _, errors) = AppProcess.Run(
+            ["--data-dir", Path.Combine(m_folder, "data"), "--screenshot", Path.Combine(m_folder, "shot.png"), "--frames", "2"],
+            new Dictionary<string, string> { ["DISPLAY"] = $":{number}", ["WAYLAND_DISPLAY"] = "" });
+
+        Assert.True(code == 1, $"exit {code}: {errors}");
+        Assert.Contains($"the X display :{number} refused the connection", errors);
+        Assert.False(File.Exists(Path.Combine(m_folder, "shot.png")));
+    }
+
+    [Fact]
     public void A_corrupt_preference_file_is_moved_aside_and_reported_at_start_up()
     {
         string data = Path.Combine(m_folder, "data");

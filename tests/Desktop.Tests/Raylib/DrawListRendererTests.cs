@@ -146,6 +146,36 @@ public sealed class DrawListRendererTests : IClassFixture<TestWindow>
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    [WindowFact]
+    public void A_frame_drawn_from_another_thread_shows_the_same_picture()
+    {
+        // A test class's tests do not always run on the thread that opened its window.
+        using var host = NewHost();
+        Solid(NewCanvas(), "White", 100, 100, 100, 100, Color.White);
+        var here = m_window.Capture(host);
+
+        Texture2D? there = null;
+        Exception? failure = null;
+        var other = new Thread(() =>
+        {
+            try
+            {
+                there = m_window.Capture(host);
+            }
+            catch (Exception e)
+            {
+                failure = e;
+            }
+        });
+        other.Start();
+        other.Join();
+
+        Assert.Null(failure);
+        Assert.Equal((255, 255, 255), Pixel(here, 100, 100));
+        Assert.Equal((255, 255, 255), Pixel(there!, 100, 100));
+        Assert.Equal(here.Pixels, there!.Pixels);
+    }
+
     private EngineHost NewHost() => new(new EngineHostOptions { RandomSeed = 11, ScreenWidth = TestWindow.Width, ScreenHeight = TestWindow.Height });
 
     private static SceneObject NewCanvas()

@@ -4,7 +4,10 @@ using Texture2D = Brandtune.Engine.Graphics.Texture2D;
 
 namespace Brandtune.Desktop.Tests.Support;
 
-/// <summary>One real window for a test class, with a runner per host drawing into it on black.</summary>
+/// <summary>
+/// One real window for a test class, with a runner per host drawing into it on black. A class's
+/// tests may run on different threads, so the window hands its OpenGL context to whichever draws.
+/// </summary>
 public sealed class TestWindow : IDisposable
 {
     public const int Width = 540;
@@ -55,7 +58,7 @@ public sealed class TestWindow : IDisposable
         if (m_window is null)
         {
             _ = TestDisplay.Display;
-            m_window = new RaylibWindow(new RaylibWindowOptions { Width = Width, Height = Height, TargetFrameRate = 0, Antialias = false });
+            m_window = new RaylibWindow(new RaylibWindowOptions { Width = Width, Height = Height, TargetFrameRate = 0, Antialias = false, HandOverContext = true });
         }
 
         return m_window;

@@ -87,6 +87,24 @@ public sealed class ThreadedAudioOutputTests
         Assert.Equal(before + 24000, source.TimeSamples);
     }
 
+    [Fact]
+    public void A_device_whose_thread_does_not_stop_is_not_closed_under_it()
+    {
+        using var t = new AudioTestHost();
+        t.Source(AudioTestHost.Tone(2.0)).Play();
+        using var submitting = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var device = new TokenDevice { Submitting = submitting, Release = release, StopWait = TimeSpan.Zero };
+        t.Mixer.SetOutput(device);
+        device.Give(1);
+        Assert.True(submitting.Wait(s_wait));
+
+        // The audio thread is inside the device's submit call: closing now would pull the device from under it.
+        t.Mixer.SetOutput(null);
+        Assert.False(device.Closed);
+        release.Set();
+    }
+
     /// <summary>A device that takes one buffer per token the test gives it, as fast as it can.</summary>
     private sealed class TokenDevice : ThreadedAudioOutput
     {
@@ -96,6 +114,15 @@ public sealed class ThreadedAudioOutputTests
         private readonly BlockingQueue m_submitted = new();
 
         public bool FailOnSubmit { get; init; }
+
+        /// <summary>Set when a submit begins; the submit then waits for <see cref="Release"/>.</summary>
+        public ManualResetEventSlim? Submitting { get; init; }
+
+        public ManualResetEventSlim? Release { get; init; }
+
+        public TimeSpan StopWait { get; init; } = TimeSpan.FromSeconds(5);
+
+        protected override TimeSpan StopTimeout => StopWait;
 
         public bool Closed { get; private set; }
 
@@ -126,6 +153,12 @@ public sealed class ThreadedAudioOutputTests
             if (FailOnSubmit)
             {
                 throw new IOException("the device went away");
+            }
+
+            if (Submitting is not null)
+            {
+                Submitting.Set();
+                Release!.Wait();
             }
 
             m_submitted.Add((float[])interleaved.Clone());
