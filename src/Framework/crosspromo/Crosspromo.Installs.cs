@@ -28,11 +28,11 @@ public sealed partial class Crosspromo
         {
             app.CurrentPlacement = placementId;
             app.Status = CrosspromoApp.CrosspromoAppStatus.None;
-            Storage.SavePendingInstall(string.Empty, string.Empty);
+            ForgetTap();
             return placement.GetRewardForAppId(appId);
         }
 
-        Storage.SavePendingInstall(string.Empty, string.Empty);
+        ForgetTap();
         return null;
     }
 
@@ -47,6 +47,8 @@ public sealed partial class Crosspromo
         }
 
         app.Status = CrosspromoApp.CrosspromoAppStatus.Clicked;
+        m_tappedApp = app;
+        m_tappedPlacement = app.CurrentPlacement;
         if (app.Installed)
         {
             Storage.SavePendingInstall(string.Empty, string.Empty);
@@ -89,11 +91,14 @@ public sealed partial class Crosspromo
             }
         }
 
+        // A media result or a new request may have moved the tapped app on from "clicked" since the tap.
+        clicked ??= m_tappedApp;
         if (clicked is null)
         {
             return;
         }
 
+        string placement = clicked == m_tappedApp ? m_tappedPlacement : clicked.CurrentPlacement;
         if (clicked.Installed)
         {
             OnCrosspromoAppOpened?.Invoke(clicked);
@@ -106,10 +111,23 @@ public sealed partial class Crosspromo
             }
 
             clicked.Installed = true;
+            clicked.CurrentPlacement = placement;
             Storage.SavePendingInstall(string.Empty, string.Empty);
-            OnCrosspromoAppInstalled?.Invoke(clicked, GetRewardForAppInPlacement(clicked.CurrentPlacement, clicked.Id));
+            OnCrosspromoAppInstalled?.Invoke(clicked, GetRewardForAppInPlacement(placement, clicked.Id));
         }
 
         clicked.Status = CrosspromoApp.CrosspromoAppStatus.None;
+        if (clicked == m_tappedApp)
+        {
+            m_tappedApp = null;
+            m_tappedPlacement = string.Empty;
+        }
+    }
+
+    private void ForgetTap()
+    {
+        Storage.SavePendingInstall(string.Empty, string.Empty);
+        m_tappedApp = null;
+        m_tappedPlacement = string.Empty;
     }
 }

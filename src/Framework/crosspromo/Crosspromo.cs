@@ -35,6 +35,11 @@ public sealed partial class Crosspromo : SingletonMB<Crosspromo>
     private bool _initialized;
     private int _mediaRequestsProcessed;
 
+    // The last tap and the placement it was made in, kept apart from the app's status: the app object is
+    // shared by every selection, so media of later requests move its status on while the install is pending.
+    private CrosspromoApp? m_tappedApp;
+    private string m_tappedPlacement = string.Empty;
+
     /// <summary>The configuration has been handled, successfully or not.</summary>
     public event Action? OnCrosspromoReady;
 

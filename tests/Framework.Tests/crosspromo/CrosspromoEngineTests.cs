@@ -204,6 +204,55 @@ public class CrosspromoEngineTests : IClassFixture<CrosspromoBucketServer>, IDis
         Assert.False(m_scene.Test.ReopenFromDisk().GetString("cp_pending_install").Contains('|'));
     }
 
+    public static TheoryData<string> LaterMediaEvents => ["its held video lands", "a video request picks it", "an end-game request picks it"];
+
+    // The tapped app is one object shared by every selection, so media of other requests keep reaching it.
+    [Theory]
+    [MemberData(nameof(LaterMediaEvents))]
+    public void A_tapped_install_is_still_rewarded_after_later_media_events_for_the_same_app(string later)
+    {
+        m_scene.Start();
+        CrosspromoApp alpha = Engine.AvailableCrosspromotions[0];
+        if (later == "its held video lands")
+        {
+            // The level start asks for a video, and its download is still on its way when the player taps.
+            Assert.True(Engine.RequestVideo(Video, 0f));
+            m_scene.Loader.StopAllRoutines();
+        }
+
+        Assert.Equal(["alpha"], Ids(m_scene.ShowNative(FreeCoins, 1)));
+        var installs = new List<(string, CrosspromoReward?)>();
+        Engine.OnCrosspromoAppInstalled += (app, reward) => installs.Add((app.Id, reward));
+        Engine.InstallOrPlayNative("alpha");
+
+        bool videoReady = false;
+        Engine.OnCrosspromoVideoReady += () => videoReady = true;
+        switch (later)
+        {
+            case "its held video lands":
+                m_scene.Loader.CacheVideos([alpha]);
+                Assert.True(m_scene.Host.RunUntil(() => videoReady, TimeSpan.FromSeconds(20)), "the video never arrived");
+                break;
+            case "a video request picks it":
+                Assert.True(Engine.RequestVideo(Video, 0f));
+                Assert.True(m_scene.Host.RunUntil(() => videoReady, TimeSpan.FromSeconds(20)), "the video never arrived");
+                break;
+            default:
+                Assert.Contains("alpha", Ids(m_scene.ShowNative(EndGame, 3)));
+                break;
+        }
+
+        m_scene.LeaveAndReturn();
+        Assert.Empty(installs);
+        m_scene.Apps.Install("games.korvane.alpha", implements: Action);
+        m_scene.LeaveAndReturn();
+        m_scene.LeaveAndReturn();
+
+        (string id, CrosspromoReward? reward) = Assert.Single(installs);
+        Assert.Equal(("alpha", "coin", 100), (id, reward?.Currency, reward?.Value));
+        Assert.False(m_scene.Test.ReopenFromDisk().GetString("cp_pending_install").Contains('|'));
+    }
+
     [Fact]
     public void An_install_finished_after_the_game_closed_is_rewarded_once_at_the_next_start()
     {

@@ -84,10 +84,6 @@ public sealed class CrosspromoRewardFlowTests : IDisposable
             Implements=games.korvane.CROSSPROMO
             """);
 
-    // A media download that lands after the tap would mark the tapped app ready again, so the tap waits for them.
-    private static void WaitForMedia(GameSession game) =>
-        game.Screen.WaitUntil(() => Crosspromo.Instance!.AvailableCrosspromotions.All(a => a.Status != CrosspromoApp.CrosspromoAppStatus.Loading), "the promotion media are cached", 1800);
-
     private static void ReturnToWindow(GameSession game)
     {
         game.Host.SetPaused(false);
@@ -104,8 +100,7 @@ public sealed class CrosspromoRewardFlowTests : IDisposable
 
     // Installed while the game runs, the return to the window pays; installed while it is closed, the next start does.
     [Theory]
-    // The in-run row (true) is left out: under a loaded machine the tapped app's status is sometimes
-    // no longer "clicked" when the window regains focus, and the return pays nothing; it is being looked into.
+    [InlineData(true)]
     [InlineData(false)]
     public void An_app_installed_from_the_free_coins_offer_pays_its_reward_once_with_the_coin_effect_and_it_stays_paid_after_a_restart(bool installedWhileRunning)
     {
@@ -123,7 +118,6 @@ public sealed class CrosspromoRewardFlowTests : IDisposable
         {
             game.WaitForHome().PlayFromHome();
             game.Screen.WaitUntil(() => Crosspromo.Instance is { Initialized: true }, "cross-promotion is ready", 1200);
-            WaitForMedia(game);
             VirtualCurrency.DebitCoins(VirtualCurrency.GetCoins() - 10, "test", "test", true);
             animations.Clear();
 
@@ -131,7 +125,9 @@ public sealed class CrosspromoRewardFlowTests : IDisposable
             game.Screen.WaitUntil(() => UIManager.Instance!.GetView(FreeCoinsPopup.ViewId) is { IsOpened: true }, "the free-coins popup opens");
             var popup = (FreeCoinsPopup)UIManager.Instance!.GetView(FreeCoinsPopup.ViewId)!;
             game.Screen.StepFrames(30);
-            WaitForMedia(game);
+
+            // The tap does not wait for the level's promotion video: it may still be on its way.
+            game.Screen.WaitUntil(() => popup.CrosspromoApp is not null && game.Screen.IsShown(popup.m_crosspromoCell), "the offer is shown", 1800);
             app = popup.CrosspromoApp!;
             Assert.NotNull(app);
             Assert.True(game.Screen.IsShown(popup.m_crosspromoCell));
