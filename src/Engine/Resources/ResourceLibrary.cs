@@ -131,6 +131,50 @@ public sealed class ResourceLibrary
     }
 
     /// <summary>
+    /// Reads and decodes <paramref name="name"/> into the cache without acquiring it, so that a later
+    /// <see cref="Load(string, Type)"/> finds it ready. Callable from a worker thread: the decoding runs
+    /// outside the library's lock, so loads of other assets do not wait for it; only for types whose
+    /// decoder touches no host state (audio clips). True when the asset is cached afterwards; a
+    /// cached asset nobody acquired goes with the next <see cref="UnloadUnused"/>.
+    /// </summary>
+    public bool Preload(string name, Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        name = ResourceName.Check(name, folder: false);
+        ResourceLoader loader;
+        string? path;
+        lock (m_lock)
+        {
+            loader = LoaderFor(type);
+            if (m_byName.ContainsKey((type, name)))
+            {
+                return true;
+            }
+
+            path = Find(name, loader);
+        }
+
+        object? asset = path is null ? null : Read(path, name, loader);
+        if (asset is null)
+        {
+            return false;
+        }
+
+        lock (m_lock)
+        {
+            // A load on another thread may have cached it meanwhile: that copy stays, this one goes.
+            if (!m_byName.ContainsKey((type, name)))
+            {
+                var entry = new ResourceEntry(type, name, asset);
+                m_byName[(type, name)] = entry;
+                m_byAsset[asset] = entry;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>
     /// Every <typeparamref name="T"/> in <paramref name="folder"/> and its subfolders ("" for all),
     /// ordered by name; each returned asset counts as one acquisition.
     /// </summary>

@@ -94,7 +94,7 @@ public sealed class AudioPlayer : Component
         while (Source.IsPlaying || m_playbackState == PlaybackState.Paused)
         {
             RefreshDuration();
-            yield return new WaitForEndOfFrame();
+            yield return WaitForEndOfFrame.Instance;
         }
 
         yield return new WaitForSeconds(0.1f);

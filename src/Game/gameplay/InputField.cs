@@ -68,7 +68,7 @@ public sealed class InputField : Component
 
     private IEnumerator ReadSlots(TextLabel label, Action<SlotInfo[]>? onComplete)
     {
-        yield return new WaitForEndOfFrame();
+        yield return WaitForEndOfFrame.Instance;
         m_pending = null;
         m_slotInfos = ReadSlots(label);
         onComplete?.Invoke(m_slotInfos);

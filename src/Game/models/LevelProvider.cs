@@ -74,8 +74,14 @@ public sealed partial class LevelProvider : SingletonMB<LevelProvider>
     internal void CacheLevel(int rank)
     {
         var locale = AppManager.GameLocale;
-        if (OnboardingsManager.GetLevelForRank(locale, rank) is not null
-            || m_cachedLevels.ContainsKey(rank)
+        if (OnboardingsManager.GetLevelForRank(locale, rank) is { } shipped)
+        {
+            // Nothing to download; its jingle is decoded ahead so the level appears in one short frame.
+            (shipped as OnboardingLevel)?.PrepareClipInBackground();
+            return;
+        }
+
+        if (m_cachedLevels.ContainsKey(rank)
             || m_pendingCacheRequests.Contains(rank))
         {
             return;

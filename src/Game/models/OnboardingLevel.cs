@@ -1,5 +1,7 @@
 using System.Globalization;
 using Brandtune.Engine.Audio;
+using Brandtune.Engine.Core;
+using Brandtune.Engine.Diagnostics;
 using Brandtune.Engine.Graphics;
 using EngineResources = Brandtune.Engine.Resources.Resources;
 
@@ -38,6 +40,7 @@ public sealed class OnboardingLevel : ILevel
     private Sprite? m_logo;
     private Sprite? m_jokerLogo;
     private AudioClip? m_clip;
+    private bool m_clipPreparing;
 
     public string Identifier => UnknownIdentifier;
 
@@ -58,15 +61,57 @@ public sealed class OnboardingLevel : ILevel
 
     public char[] GetLetters() => Answer.ToCharArray();
 
+    /// <summary>
+    /// Decodes the jingle on a worker thread into the host's resource cache, so that the first read
+    /// of <see cref="Clip"/> (the frame the level appears) finds it decoded; the read itself is
+    /// unchanged and decodes on the spot when this has not finished.
+    /// </summary>
+    public void PrepareClipInBackground()
+    {
+        if (m_clip is not null || m_clipPreparing)
+        {
+            return;
+        }
+
+        string name = AssetName("clips");
+        var host = EngineHost.Current;
+        var library = host.Resources;
+        var mainThread = host.MainThread;
+        m_clipPreparing = true;
+
+        // Not counted as outstanding work: nothing waits for it, the read decodes on its own when it comes first.
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                library.Preload(name, typeof(AudioClip));
+            }
+            catch (ArgumentException)
+            {
+                // Not a resource name: the read finds nothing either.
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, "[OnboardingLevel] The jingle could not be prepared");
+            }
+            finally
+            {
+                mainThread.Post(() => m_clipPreparing = false);
+            }
+        });
+    }
+
+    /// <summary>A background decode started by <see cref="PrepareClipInBackground"/> has not reported back yet.</summary>
+    internal bool IsPreparingClip => m_clipPreparing;
+
     public bool IsValidAnswer(string? input) => AnswerCheck.IsValid(Answer, input);
 
     private T? LoadAsset<T>(string folder)
         where T : class
     {
-        string name = string.Format(CultureInfo.InvariantCulture, AssetNameFormat, lang, country, folder, contentId);
         try
         {
-            return EngineResources.Load<T>(name);
+            return EngineResources.Load<T>(AssetName(folder));
         }
         catch (ArgumentException)
         {
@@ -74,4 +119,7 @@ public sealed class OnboardingLevel : ILevel
             return null;
         }
     }
+
+    private string AssetName(string folder) =>
+        string.Format(CultureInfo.InvariantCulture, AssetNameFormat, lang, country, folder, contentId);
 }

@@ -168,6 +168,37 @@ public sealed class ResourceLibraryTests : IDisposable
     }
 
     [Fact]
+    public async Task AClipPreloadedOnAWorkerThreadIsCachedUnacquiredForTheNextLoad()
+    {
+        const string name = "Onboardings/en-US/clips/7";
+
+        bool cached = await Task.Run(() => Library.Preload(name, typeof(AudioClip)));
+        bool missing = await Task.Run(() => Library.Preload("Onboardings/en-US/clips/8", typeof(AudioClip)));
+
+        // The file is gone: only the cache can answer the load now.
+        File.Delete(m_folder["Resources/Onboardings/en-US/clips/7.ogg"]);
+        Assert.True(cached);
+        Assert.False(missing);
+        Assert.True(Library.Preload(name, typeof(AudioClip)));
+        var clip = Library.Load<AudioClip>(name);
+        Assert.NotNull(clip);
+        Assert.Equal(ResourceFixtures.ChimeFrames, clip.Frames);
+        Assert.Equal(1, Library.GetReferenceCount(clip));
+
+        Assert.True(Library.Release(clip));
+        Assert.Equal(1, Library.UnloadUnused());
+        Assert.Null(Library.Load<AudioClip>(name));
+    }
+
+    [Fact]
+    public void APreloadedAssetNobodyLoadedGoesWithTheNextUnload()
+    {
+        Assert.True(Library.Preload("Onboardings/settings", typeof(TextAsset)));
+
+        Assert.Equal(1, Library.UnloadUnused());
+    }
+
+    [Fact]
     public void ReleasingAnAssetTheLibraryNeverGaveIsRefused()
     {
         Assert.False(Library.Release(new TextAsset("stray", "")));

@@ -2,6 +2,7 @@ using Brandtune.Game.Tests.App;
 using Brandtune.Game.Tests.Models.Support;
 using Brandtune.Managers;
 using Brandtune.Models;
+using Brandtune.Tests.Shared;
 
 namespace Brandtune.Game.Tests.Models;
 
@@ -105,6 +106,26 @@ public sealed class LevelProviderTests : IClassFixture<BackendServer>, IDisposab
         Assert.Null(Provider.GetCachedLevel(2));
         Assert.Equal(104, Provider.GetCachedLevel(4)!.ContentId);
         Assert.Equal([LevelPath(2), LevelPath(3), LevelPath(4)], LevelRequests);
+    }
+
+    [Fact]
+    public void Serving_a_shipped_rank_decodes_the_next_shipped_jingle_ahead_so_its_first_read_needs_no_file()
+    {
+        Start("en-US", onboardingLevels: 3);
+        var next = Assert.IsType<OnboardingLevel>(Provider.OnboardingsManager.GetLevelForRank(new Locale("en", "US"), 2));
+        var after = Assert.IsType<OnboardingLevel>(Provider.OnboardingsManager.GetLevelForRank(new Locale("en", "US"), 3));
+
+        Serve(wait: false);
+        Levels.WaitFor(() => !next.IsPreparingClip);
+
+        // Only the cache can give the jingles now; the rank after the next one was not prepared.
+        OnboardingFolder.Delete(Levels.ResourceDirectory, "Onboardings/en-US/clips/9001.ogg");
+        OnboardingFolder.Delete(Levels.ResourceDirectory, "Onboardings/en-US/clips/9002.ogg");
+        Assert.False(after.IsPreparingClip);
+        Assert.Equal(ToneOgg.Frames, next.Clip?.Frames);
+        Assert.Same(next.Clip, next.Clip);
+        Assert.Null(after.Clip);
+        Assert.Empty(LevelRequests);
     }
 
     [Fact]
