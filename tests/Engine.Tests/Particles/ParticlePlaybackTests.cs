@@ -138,9 +138,7 @@ public sealed class ParticlePlaybackTests : ParticleFixture
         }
 
         Run(2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Host.StepFrames(120, 1.0 / 60);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Support.SteadyAllocation.Measure(() => Host.StepFrames(120, 1.0 / 60));
 
         Assert.All(systems, s => Assert.InRange(s.ParticleCount, 150, 400));
         Assert.Equal(0, allocated);

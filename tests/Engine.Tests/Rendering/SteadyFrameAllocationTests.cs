@@ -65,9 +65,7 @@ public sealed class SteadyFrameAllocationTests : IDisposable
     {
         m_ui.Host.StepFrames(5);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        m_ui.Host.StepFrames(10);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Support.SteadyAllocation.Measure(() => m_ui.Host.StepFrames(10));
 
         Assert.Equal(0, allocated);
         Assert.True(m_ui.Host.DrawList.Count > 30);
@@ -83,14 +81,14 @@ public sealed class SteadyFrameAllocationTests : IDisposable
         var a = key.Transform.WorldCenter;
         var b = m_ui.Root.Find("panel/row/key4")!.Transform.WorldCenter;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
+        long allocated = Support.SteadyAllocation.Measure(() =>
         {
-            m_ui.Host.Input.InjectPointer(new PointerInput(PointerInputKind.Move, i % 2 == 0 ? b : a));
-            m_ui.Host.Step(1 / 60.0);
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 10; i++)
+            {
+                m_ui.Host.Input.InjectPointer(new PointerInput(PointerInputKind.Move, i % 2 == 0 ? b : a));
+                m_ui.Host.Step(1 / 60.0);
+            }
+        });
         Assert.Equal(0, allocated);
         Assert.NotEqual(Vector2.Zero, a - b);
     }

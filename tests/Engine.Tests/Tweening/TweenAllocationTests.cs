@@ -30,9 +30,7 @@ public sealed class TweenAllocationTests
         // A full pass of the measured frames first, so first-use work (type set-up, tier-up of the
         // jitted code) is behind us and only the steady state is measured.
         clock.Host.StepFrames(120, TweenClock.Frame);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        clock.Host.StepFrames(120, TweenClock.Frame);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Support.SteadyAllocation.Measure(() => clock.Host.StepFrames(120, TweenClock.Frame));
 
         Assert.Equal(100, clock.Tweens.ActiveCount);
         Assert.Equal(0, allocated);

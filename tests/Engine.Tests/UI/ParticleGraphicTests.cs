@@ -305,9 +305,7 @@ public sealed class ParticleGraphicTests
         }
 
         ui.Host.Advance(2, 1 / 60.0);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        ui.Host.StepFrames(60, 1 / 60.0);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Support.SteadyAllocation.Measure(() => ui.Host.StepFrames(60, 1 / 60.0));
 
         Assert.Equal(0, allocated);
         Assert.True(ParticleCommands(ui).Length > 100);
