@@ -152,7 +152,7 @@ public sealed class DesktopEntryDatabase
 
         foreach (string dir in dataDirs.Split(':', StringSplitOptions.RemoveEmptyEntries))
         {
-            // Relative folders are ignored, as the base-directory specification asks.
+            // Relative folders are ignored, as the XDG base-directory rules ask.
             if (Path.IsPathRooted(dir))
             {
                 folders.Add(Path.Combine(dir, "applications"));

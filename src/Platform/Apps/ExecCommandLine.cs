@@ -1,8 +1,8 @@
 namespace Brandtune.Platform.Apps;
 
 /// <summary>
-/// Turns a desktop entry's Exec value into a program and its arguments the way the desktop-entry
-/// specification reads it: arguments split at unquoted spaces, double quotes with backslash
+/// Turns a desktop entry's Exec value into a program and its arguments by the freedesktop rules
+/// for Exec keys: arguments split at unquoted spaces, double quotes with backslash
 /// escapes for '"', '`', '$' and '\', field codes removed (no files or URLs are passed), "%%"
 /// kept as '%'. Nothing goes through a shell.
 /// </summary>
@@ -11,7 +11,7 @@ public static class ExecCommandLine
     private const string FieldCodes = "fFuUdDnNickvm";
     private const string ReservedUnquoted = "\t\n\"'\\><~|&;$*?#()`";
 
-    /// <summary>The program and arguments; false with the reason for a value the specification calls invalid.</summary>
+    /// <summary>The program and arguments; false with the reason for a value those rules call invalid (a reserved character outside quotes, a stray or unterminated quote, an unknown field code, no program).</summary>
     public static bool TrySplit(string exec, out string[] arguments, out string? problem)
     {
         arguments = [];

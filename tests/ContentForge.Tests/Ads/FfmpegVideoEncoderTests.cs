@@ -15,9 +15,9 @@ public sealed class FfmpegVideoEncoderTests
         try
         {
             string output = Path.Combine(folder, "clip.mp4");
-            var spec = new VideoSpec(64, 48, 10, 16000);
+            var format = new VideoFormat(64, 48, 10, 16000);
             float[] sound = [.. Enumerable.Range(0, 32000).Select(i => 0.3f * MathF.Sin(i * 0.1f))];
-            new FfmpegVideoEncoder(ffmpeg!).Encode(spec, 20, (i, rgba) => Array.Fill(rgba, (byte)(i * 10)), sound, output);
+            new FfmpegVideoEncoder(ffmpeg!).Encode(format, 20, (i, rgba) => Array.Fill(rgba, (byte)(i * 10)), sound, output);
 
             string probe = Run(ffprobe!, "-v", "error", "-show_entries", "stream=codec_name,width,height,duration", "-of", "csv=p=0", output);
             string[] streams = probe.Split('\n', StringSplitOptions.RemoveEmptyEntries);
@@ -42,7 +42,7 @@ public sealed class FfmpegVideoEncoderTests
             // An odd width cannot be encoded as 4:2:0 H.264.
             string output = Path.Combine(folder, "clip.mp4");
             var e = Assert.Throws<InvalidOperationException>(() =>
-                new FfmpegVideoEncoder(ffmpeg!).Encode(new VideoSpec(63, 47, 10, 16000), 5, (_, _) => { }, new float[1600], output));
+                new FfmpegVideoEncoder(ffmpeg!).Encode(new VideoFormat(63, 47, 10, 16000), 5, (_, _) => { }, new float[1600], output));
             Assert.Contains("ffmpeg failed", e.Message, StringComparison.Ordinal);
             Assert.Empty(Directory.GetFiles(folder));
         }

@@ -43,7 +43,7 @@ public class DesktopEntryTests : IDisposable
     [InlineData("run \"\\n\"", "backslash")]
     [InlineData("%f", "no program")]
     [InlineData("", "no program")]
-    public void Exec_values_the_specification_calls_invalid_are_refused(string exec, string problem)
+    public void Exec_values_the_desktop_entry_rules_call_invalid_are_refused(string exec, string problem)
     {
         Assert.False(ExecCommandLine.TrySplit(exec, out _, out string? reason));
         Assert.Contains(problem, reason);

@@ -96,16 +96,16 @@ internal static class AdPackWriter
 
     private static void WriteVideo(AdCreativePlan plan, string path, FfmpegVideoEncoder encoder)
     {
-        var spec = new VideoSpec(plan.PixelWidth, plan.PixelHeight, FrameRate, SampleRate);
+        var format = new VideoFormat(plan.PixelWidth, plan.PixelHeight, FrameRate, SampleRate);
         int frames = (int)Math.Round(plan.DurationSeconds * FrameRate);
         float[] sound = AdSound.Compose(plan.Advertiser, plan.DurationSeconds, SampleRate);
-        var info = new SKImageInfo(spec.Width, spec.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        var info = new SKImageInfo(format.Width, format.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         using var bitmap = new SKBitmap(info);
-        encoder.Encode(spec, frames, (index, rgba) =>
+        encoder.Encode(format, frames, (index, rgba) =>
         {
             using (var canvas = new SKCanvas(bitmap))
             {
-                AdArtist.DrawPortrait(canvas, spec.Width, spec.Height, plan.Advertiser, index / (double)FrameRate, plan.DurationSeconds);
+                AdArtist.DrawPortrait(canvas, format.Width, format.Height, plan.Advertiser, index / (double)FrameRate, plan.DurationSeconds);
             }
 
             bitmap.GetPixelSpan().CopyTo(rgba);

@@ -21,7 +21,7 @@ internal static class CrosspromoWriter
     public const double VideoSeconds = 12;
 
     /// <summary>The promotion videos: small portrait clips at a low frame rate.</summary>
-    public static readonly VideoSpec Video = new(360, 640, 20, PromoSoundtrack.SampleRate);
+    public static readonly VideoFormat Video = new(360, 640, 20, PromoSoundtrack.SampleRate);
 
     private const string Bucket = "{bucket}";
 

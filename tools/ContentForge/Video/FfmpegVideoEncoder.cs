@@ -50,10 +50,10 @@ internal sealed class FfmpegVideoEncoder
     /// <summary>
     /// Writes <paramref name="output"/> from <paramref name="frameCount"/> frames drawn by
     /// <paramref name="drawFrame"/> (frame index, RGBA buffer to fill) and <paramref name="sound"/>
-    /// (mono samples in −1…1 at the spec's sample rate). Throws <see cref="InvalidOperationException"/>
+    /// (mono samples in −1…1 at the format's sample rate). Throws <see cref="InvalidOperationException"/>
     /// with ffmpeg's message when encoding fails.
     /// </summary>
-    public void Encode(VideoSpec spec, int frameCount, Action<int, byte[]> drawFrame, float[] sound, string output)
+    public void Encode(VideoFormat format, int frameCount, Action<int, byte[]> drawFrame, float[] sound, string output)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(frameCount, 1);
         string wav = Path.Combine(Path.GetTempPath(), $"brandtune-forge-{Environment.ProcessId}-{Guid.NewGuid():N}.wav");
@@ -62,7 +62,7 @@ internal sealed class FfmpegVideoEncoder
         {
             using (var file = new FileStream(wav, FileMode.CreateNew, FileAccess.Write))
             {
-                WavFile.WriteMono16(file, sound, spec.SampleRate);
+                WavFile.WriteMono16(file, sound, format.SampleRate);
             }
 
             var start = new ProcessStartInfo(m_ffmpeg)
@@ -72,7 +72,7 @@ internal sealed class FfmpegVideoEncoder
                 RedirectStandardError = true,
                 RedirectStandardOutput = true,
             };
-            foreach (string argument in Arguments(spec, wav, partial))
+            foreach (string argument in Arguments(format, wav, partial))
             {
                 start.ArgumentList.Add(argument);
             }
@@ -92,7 +92,7 @@ internal sealed class FfmpegVideoEncoder
             process.BeginErrorReadLine();
             process.BeginOutputReadLine();
 
-            byte[] frame = new byte[spec.FrameBytes];
+            byte[] frame = new byte[format.FrameBytes];
             try
             {
                 using Stream input = process.StandardInput.BaseStream;
@@ -126,10 +126,10 @@ internal sealed class FfmpegVideoEncoder
         }
     }
 
-    private IEnumerable<string> Arguments(VideoSpec spec, string wav, string output) =>
+    private IEnumerable<string> Arguments(VideoFormat format, string wav, string output) =>
     [
         "-hide_banner", "-loglevel", "error", "-nostdin", "-y",
-        "-f", "rawvideo", "-pix_fmt", "rgba", "-s", $"{spec.Width}x{spec.Height}", "-r", spec.FrameRate.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        "-f", "rawvideo", "-pix_fmt", "rgba", "-s", $"{format.Width}x{format.Height}", "-r", format.FrameRate.ToString(System.Globalization.CultureInfo.InvariantCulture),
         "-i", "pipe:0",
         "-i", "file:" + wav,
         "-map", "0:v:0", "-map", "1:a:0",
