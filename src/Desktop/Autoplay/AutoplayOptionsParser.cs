@@ -32,62 +32,37 @@ internal static class AutoplayOptionsParser
         var left = new List<string>(args.Count);
         bool seedGiven = false;
         bool consentGiven = false;
-        for (int i = 0; i < args.Count; i++)
+        var reader = new OptionReader(args);
+        while (reader.MoveNext())
         {
-            string arg = args[i];
-            string name = arg;
-            string? inline = null;
-            int eq = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
-            {
-                name = arg[..eq];
-                inline = arg[(eq + 1)..];
-            }
-
-            string Value()
-            {
-                if (inline is not null)
-                {
-                    return inline;
-                }
-
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                {
-                    throw new OptionsError($"option '{name}' needs a value");
-                }
-
-                return args[++i];
-            }
-
+            string arg = reader.Argument;
+            string name = reader.Name;
             switch (name)
             {
                 case "--headless":
-                    if (inline is not null)
-                    {
-                        throw new OptionsError("option '--headless' takes no value");
-                    }
+                    reader.NoValue();
 
                     options = options with { Headless = true };
                     break;
                 case "--autoplay":
-                    options = options with { Levels = Number(name, Value(), 1, 1_000_000) };
+                    options = options with { Levels = Number(name, reader.Value(), 1, 1_000_000) };
                     break;
                 case "--seed":
-                    options = options with { Seed = Number(name, Value(), 0, int.MaxValue) };
+                    options = options with { Seed = Number(name, reader.Value(), 0, int.MaxValue) };
                     seedGiven = true;
                     break;
                 case "--consent":
-                    options = options with { ConsentAgree = Consent(Value()) };
+                    options = options with { ConsentAgree = Consent(reader.Value()) };
                     consentGiven = true;
                     break;
                 case "--report":
-                    options = options with { ReportPath = ReportFile(Value()) };
+                    options = options with { ReportPath = ReportFile(reader.Value()) };
                     break;
                 case "--habits":
-                    options = options with { Habits = Habits(Value()) };
+                    options = options with { Habits = Habits(reader.Value()) };
                     break;
                 case "--max-frames":
-                    options = options with { FrameLimit = Number(name, Value(), 1, int.MaxValue) };
+                    options = options with { FrameLimit = Number(name, reader.Value(), 1, int.MaxValue) };
                     break;
                 default:
                     left.Add(arg);

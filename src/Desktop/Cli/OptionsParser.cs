@@ -39,86 +39,52 @@ internal static class OptionsParser
     {
         var options = new DesktopOptions();
         bool framesGiven = false;
-        for (int i = 0; i < args.Count; i++)
+        var reader = new OptionReader(args);
+        while (reader.MoveNext())
         {
-            string arg = args[i];
-            string name = arg;
-            string? inline = null;
-            int eq = arg.IndexOf('=');
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
-            {
-                name = arg[..eq];
-                inline = arg[(eq + 1)..];
-            }
-
-            string Value()
-            {
-                if (inline is not null)
-                {
-                    return inline;
-                }
-
-                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                {
-                    throw new OptionsError($"option '{name}' needs a value");
-                }
-
-                return args[++i];
-            }
-
-            void NoValue()
-            {
-                if (inline is not null)
-                {
-                    throw new OptionsError($"option '{name}' takes no value");
-                }
-            }
-
+            string arg = reader.Argument;
+            string name = reader.Name;
             switch (name)
             {
                 case "--help" or "-h":
-                    NoValue();
+                    reader.NoValue();
                     options = options with { ShowHelp = true };
                     break;
                 case "--version":
-                    NoValue();
+                    reader.NoValue();
                     options = options with { ShowVersion = true };
                     break;
                 case "--backend":
-                    options = options with { Backend = ParseBackend(Value()) };
+                    options = options with { Backend = ParseBackend(reader.Value()) };
                     break;
                 case "--ads":
-                    options = options with { Ads = ParseAds(Value()) };
+                    options = options with { Ads = ParseAds(reader.Value()) };
                     break;
                 case "--locale":
-                    options = options with { Locale = ParseLocale(Value()) };
+                    options = options with { Locale = ParseLocale(reader.Value()) };
                     break;
                 case "--data-dir":
-                    options = options with { DataDirectory = ParseFolder(Value()) };
+                    options = options with { DataDirectory = ParseFolder(reader.Value()) };
                     break;
                 case "--window":
-                    var (w, h) = ParseWindow(Value());
+                    var (w, h) = ParseWindow(reader.Value());
                     options = options with { WindowWidth = w, WindowHeight = h };
                     break;
                 case "--screenshot":
-                    options = options with { ScreenshotPath = ParseScreenshot(Value()) };
+                    options = options with { ScreenshotPath = ParseScreenshot(reader.Value()) };
                     break;
                 case "--frames":
-                    options = options with { Frames = ParseFrames(Value()) };
+                    options = options with { Frames = ParseFrames(reader.Value()) };
                     framesGiven = true;
                     break;
                 case "--page":
-                    options = options with { Gallery = true, GalleryPage = ParsePage(Value()) };
+                    options = options with { Gallery = true, GalleryPage = ParsePage(reader.Value()) };
                     break;
                 case "--gallery":
                     options = options with { Gallery = true };
-                    if (inline is not null)
+                    if (reader.OptionalValue() is { } page)
                     {
-                        options = options with { GalleryPage = ParsePage(inline) };
-                    }
-                    else if (i + 1 < args.Count && !args[i + 1].StartsWith('-'))
-                    {
-                        options = options with { GalleryPage = ParsePage(args[++i]) };
+                        options = options with { GalleryPage = ParsePage(page) };
                     }
 
                     break;
