@@ -63,6 +63,18 @@ internal sealed partial class GalleryKit
     }
 
     /// <summary>A rounded card with a soft shadow under it; returns the card.</summary>
+    /// <summary>A root object with a canvas drawn above the whole gallery, its footer included, as popups draw above the game.</summary>
+    public static SceneObject Overlay(string name)
+    {
+        var overlay = new SceneObject(name);
+        overlay.AddComponent<Canvas>(c =>
+        {
+            c.ReferenceResolution = new Vector2(1080, 1920);
+            c.SortOrder = 100;
+        });
+        return overlay;
+    }
+
     public Image Card(SceneObject parent, string name, float x, float y, float width, float height, Color? color = null)
     {
         float spread = GalleryArt.ShadowSpread;

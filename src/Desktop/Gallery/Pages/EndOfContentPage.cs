@@ -24,13 +24,7 @@ internal sealed class EndOfContentPage : GalleryPage
         kit.Label(card, "Heading", "After the last level", 46, Palette.Ink, HorizontalTextAlignment.Center, 460, 70, 860, 70);
         var status = kit.Label(card, "Status", string.Empty, 34, Palette.InkSoft, HorizontalTextAlignment.Center, 460, 190, 860, 180);
 
-        // Above the whole gallery, its footer included, as the popup is above the game screen.
-        var overlay = new SceneObject("End of content overlay");
-        overlay.AddComponent<Canvas>(c =>
-        {
-            c.ReferenceResolution = new Vector2(1080, 1920);
-            c.SortOrder = 100;
-        });
+        var overlay = GalleryKit.Overlay("End of content overlay");
         var popup = EndGamePopup.Create(overlay);
 
         var stage = content.AddComponent<EndOfContentPageStage>(s =>

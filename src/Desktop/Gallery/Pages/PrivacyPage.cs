@@ -24,13 +24,7 @@ internal sealed class PrivacyPage : GalleryPage
         kit.Label(card, "Heading", "Stored choices", 46, Palette.Ink, HorizontalTextAlignment.Center, 460, 70, 860, 70);
         var status = kit.Label(card, "Status", string.Empty, 36, Palette.InkSoft, HorizontalTextAlignment.Center, 460, 250, 860, 260);
 
-        // The popups draw above the whole gallery, its footer included, as they do above the game.
-        var overlay = new SceneObject("Privacy overlay");
-        overlay.AddComponent<Canvas>(c =>
-        {
-            c.ReferenceResolution = new Vector2(1080, 1920);
-            c.SortOrder = 100;
-        });
+        var overlay = GalleryKit.Overlay("Privacy overlay");
         var startup = StartupPrivacyPopup.Create(overlay);
         var privacy = PrivacyPopup.Create(overlay);
 
